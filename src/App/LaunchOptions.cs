@@ -1,0 +1,25 @@
+namespace CheckpointDrive.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public required string DataDir { get; init; }
+
+    public string? Scene { get; init; }
+
+    public float FrameDelta { get; init; } = 1f / 60f;
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Fullscreen { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    public string? AdsMode { get; init; }
+}

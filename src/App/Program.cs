@@ -1,0 +1,12 @@
+using CheckpointDrive.App;
+
+var root = CommandLine.Build(GameLauncher.Launch);
+var parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    foreach (var error in parsed.Errors)
+        Console.Error.WriteLine($"checkpoint-drive: {error.Message}");
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return ExitCodes.BadInput;
+}
+return parsed.Invoke();

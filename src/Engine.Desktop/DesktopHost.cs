@@ -1,0 +1,142 @@
+using System.Diagnostics;
+using System.Numerics;
+using CheckpointDrive.Engine.Desktop.Audio;
+using CheckpointDrive.Engine.Desktop.Input;
+using CheckpointDrive.Engine.Desktop.Rendering;
+using CheckpointDrive.Engine.Desktop.Ui;
+using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Hosting;
+using CheckpointDrive.Engine.Scene;
+using Raylib_cs;
+
+namespace CheckpointDrive.Engine.Desktop;
+
+/// <summary>
+/// The main loop in a window: hardware input in, one runtime frame, the 3D view and the UI drawn, sound out.
+/// F11 toggles fullscreen and F12 saves a screenshot under the data folder.
+/// </summary>
+public sealed class DesktopHost : IHost
+{
+    // A longer frame (a stall, a dragged window) is taken as this long, so physics never leaps.
+    private const float MaxFrameDelta = 0.1f;
+
+    private readonly int _width;
+    private readonly int _height;
+    private readonly bool _fullscreen;
+    private readonly Screenshots _screenshots;
+    private readonly HashSet<string> _reported = new();
+    private SceneRenderer? _scene;
+
+    public DesktopHost(string dataDirectory, int width = 1280, int height = 720, bool fullscreen = false)
+    {
+        if (width <= 0 || height <= 0)
+            throw new ArgumentOutOfRangeException(nameof(width), $"A window of {width} x {height} cannot be opened.");
+        _width = width;
+        _height = height;
+        _fullscreen = fullscreen;
+        _screenshots = new Screenshots(dataDirectory);
+    }
+
+    public bool IsHeadless => false;
+
+    /// <summary>Draw calls and triangles of the last drawn frame.</summary>
+    public FrameStats LastFrame => _scene?.LastFrame ?? default;
+
+    public bool TakeScreenshot(string path)
+    {
+        _screenshots.Request(path);
+        return true;
+    }
+
+    public void Run(Runtime runtime, IFrameDriver? driver)
+    {
+        var log = runtime.Log;
+        if (!DesktopWindow.Open(_width, _height, _fullscreen, log))
+            return;
+        var input = new HardwareInput(log);
+        AudioPlayer? audio = null;
+        UiRenderer? ui = null;
+        var clock = Stopwatch.StartNew();
+        long frames = 0;
+        try
+        {
+            audio = new AudioPlayer(log);
+            ui = new UiRenderer(log);
+            _scene = new SceneRenderer(log);
+            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+            {
+                HandleHostKeys(log);
+                var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+                FeedScreenAndInput(runtime, input);
+                if (driver is not null && !driver.BeforeFrame(runtime))
+                    break;
+                runtime.Frame(delta);
+                Draw(runtime, _scene, ui);
+                driver?.AfterFrame(runtime);
+                audio.Update(runtime.Audio);
+                frames++;
+            }
+        }
+        finally
+        {
+            log.Info($"Window closed after {frames} frames ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
+            _scene?.Dispose();
+            _scene = null;
+            ui?.Dispose();
+            audio?.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private void HandleHostKeys(Log log)
+    {
+        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            DesktopWindow.ToggleFullscreen(log);
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+            _screenshots.RequestNamedNow();
+    }
+
+    private static void FeedScreenAndInput(Runtime runtime, HardwareInput input)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        // A minimised window has no size; the UI keeps the last one rather than dividing by zero.
+        if (width > 0 && height > 0)
+        {
+            runtime.App.ScreenWidth = width;
+            runtime.App.ScreenHeight = height;
+        }
+        var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+        input.Feed(runtime.Input, new Vector2(runtime.App.ScreenWidth, runtime.App.ScreenHeight) / screen);
+    }
+
+    private void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            scene.Draw(runtime, runtime.App.ScreenWidth, runtime.App.ScreenHeight);
+        }
+        catch (Exception e)
+        {
+            Report(runtime.Log, "Drawing the 3D view", e);
+        }
+        try
+        {
+            ui.Draw(runtime);
+        }
+        catch (Exception e)
+        {
+            Report(runtime.Log, "Drawing the UI", e);
+        }
+        _screenshots.SaveAsked(runtime.Log);
+        Raylib.EndDrawing();
+    }
+
+    // A fault that recurs every frame is logged once, not sixty times a second.
+    private void Report(Log log, string what, Exception e)
+    {
+        if (_reported.Add($"{what}|{e.GetType().FullName}|{e.Message}"))
+            log.Error($"{what} failed: {e.GetType().Name}: {e.Message}; that part of the frame is skipped and the game goes on.{Environment.NewLine}{e.StackTrace}");
+    }
+}

@@ -1,0 +1,37 @@
+using CheckpointDrive.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace CheckpointDrive.Engine.Desktop;
+
+/// <summary>The game's window: resizable, capped at the display's refresh rate, fullscreen on F11.</summary>
+internal static class DesktopWindow
+{
+    private const int FallbackRefreshRate = 60;
+
+    public static bool Open(int width, int height, bool fullscreen, Log log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Checkpoint Drive");
+        if (!Raylib.IsWindowReady())
+        {
+            log.Error("The game window could not be opened (no display or no OpenGL 3.3); the run ends without drawing.");
+            return false;
+        }
+        // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        var fps = refresh > 0 ? refresh : FallbackRefreshRate;
+        Raylib.SetTargetFPS(fps);
+        if (fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        log.Info($"Window opened at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(fullscreen ? ", fullscreen" : "")}, capped at {fps} fps.");
+        return true;
+    }
+
+    public static void ToggleFullscreen(Log log)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        log.Info(Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? "Fullscreen on." : "Fullscreen off.");
+    }
+}

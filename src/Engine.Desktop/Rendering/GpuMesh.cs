@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineColor = CheckpointDrive.Engine.Rendering.Color;
+using EngineMesh = CheckpointDrive.Engine.Rendering.Mesh;
+
+namespace CheckpointDrive.Engine.Desktop.Rendering;
+
+/// <summary>
+/// A triangle list on the GPU in raylib space, three vertices per triangle and no index buffer,
+/// so meshes of any size draw in one call without raylib's 16-bit index limit.
+/// Mirroring the world and the camera together leaves every triangle clockwise on screen, and OpenGL's
+/// front faces are counter-clockwise, so each triangle's last two corners are swapped on the way in.
+/// </summary>
+internal sealed unsafe class GpuMesh : IDisposable
+{
+    private const int PositionBuffer = 0;
+    private const int ColorBuffer = 3;
+
+    private Raylib_cs.Mesh _mesh;
+    private readonly bool _keepsData;
+
+    private GpuMesh(int triangles, bool keepsData)
+    {
+        _keepsData = keepsData;
+        TriangleCount = triangles;
+        _mesh.VertexCount = triangles * 3;
+        _mesh.TriangleCount = triangles;
+        if (triangles == 0)
+            return;
+        _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_mesh.VertexCount * 3 * sizeof(float)));
+        _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(_mesh.VertexCount * 4));
+    }
+
+    public int TriangleCount { get; }
+
+    /// <summary>The engine mesh version last uploaded.</summary>
+    public int Version { get; private set; }
+
+    public ref readonly Raylib_cs.Mesh Mesh => ref _mesh;
+
+    /// <summary>Uploads world-space triangles that never change; the CPU copy is freed once the GPU has it.</summary>
+    public static GpuMesh Static(Vector3[] positions, EngineColor[] colors)
+    {
+        var gpu = new GpuMesh(positions.Length / 3, keepsData: false);
+        if (gpu.TriangleCount == 0)
+            return gpu;
+        for (var i = 0; i < positions.Length; i++)
+        {
+            var corner = FrontFacing(i);
+            gpu.Write(i, positions[corner], colors[corner]);
+        }
+        gpu.Upload(dynamic: false);
+        return gpu;
+    }
+
+    /// <summary>Uploads a mesh drawn at an object's pose; its vertices stay in memory so dents can be sent again.</summary>
+    public static GpuMesh Dynamic(EngineMesh mesh)
+    {
+        var gpu = new GpuMesh(mesh.TriangleCount, keepsData: true);
+        if (gpu.TriangleCount == 0)
+            return gpu;
+        gpu.Fill(mesh);
+        gpu.Upload(dynamic: true);
+        return gpu;
+    }
+
+    /// <summary>Sends edited vertices (and colours) again after the mesh's version moved on.</summary>
+    public void Refresh(EngineMesh mesh)
+    {
+        if (TriangleCount == 0 || !_keepsData)
+            return;
+        Fill(mesh);
+        Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, _mesh.VertexCount * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, ColorBuffer, _mesh.Colors, _mesh.VertexCount * 4, 0);
+    }
+
+    public void Dispose()
+    {
+        if (TriangleCount > 0)
+            Raylib.UnloadMesh(_mesh);
+        _mesh = default;
+    }
+
+    private void Fill(EngineMesh mesh)
+    {
+        var triangles = mesh.Triangles;
+        var vertices = mesh.Vertices;
+        var colors = mesh.Colors;
+        for (var i = 0; i < triangles.Length; i++)
+        {
+            var index = triangles[FrontFacing(i)];
+            Write(i, vertices[index], colors?[index] ?? EngineColor.White);
+        }
+        Version = mesh.Version;
+    }
+
+    // Corner order 0, 2, 1 within each triangle.
+    private static int FrontFacing(int corner) => (corner % 3) switch
+    {
+        1 => corner + 1,
+        2 => corner - 1,
+        _ => corner,
+    };
+
+    private void Write(int vertex, Vector3 enginePosition, EngineColor color)
+    {
+        var p = RaylibSpace.Point(enginePosition);
+        var v = _mesh.Vertices + vertex * 3;
+        v[0] = p.X;
+        v[1] = p.Y;
+        v[2] = p.Z;
+        var c = _mesh.Colors + vertex * 4;
+        c[0] = RaylibSpace.Byte(color.R);
+        c[1] = RaylibSpace.Byte(color.G);
+        c[2] = RaylibSpace.Byte(color.B);
+        c[3] = RaylibSpace.Byte(color.A);
+    }
+
+    private void Upload(bool dynamic)
+    {
+        Raylib.UploadMesh(ref _mesh, dynamic);
+        if (_keepsData)
+            return;
+        Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Colors);
+        _mesh.Vertices = null;
+        _mesh.Colors = null;
+    }
+}

@@ -1,0 +1,55 @@
+using CheckpointDrive.Engine.Diagnostics;
+using Raylib_cs;
+
+namespace CheckpointDrive.Engine.Desktop;
+
+/// <summary>Screenshots asked for by F12 or by scripted play, read back from the finished frame before it is shown.</summary>
+internal sealed class Screenshots
+{
+    private readonly string _folder;
+    private readonly List<string> _pending = new();
+
+    public Screenshots(string dataDirectory) => _folder = Path.Combine(dataDirectory, "screenshots");
+
+    public void Request(string path) => _pending.Add(path);
+
+    public void RequestNamedNow() =>
+        _pending.Add(Path.Combine(_folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+
+    /// <summary>Called after everything is drawn and before the buffers swap.</summary>
+    public void SaveAsked(Log log)
+    {
+        if (_pending.Count == 0)
+            return;
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            foreach (var path in _pending)
+                Save(image, path, log);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            _pending.Clear();
+        }
+    }
+
+    private static void Save(Image image, string path, Log log)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+                Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path))
+                log.Info($"Screenshot saved: {path}");
+            else
+                log.Error($"Screenshot could not be written to {path}; the game goes on.");
+        }
+        catch (Exception e)
+        {
+            log.Error($"Screenshot could not be written to {path} ({e.GetType().Name}: {e.Message}); the game goes on.");
+        }
+    }
+}

@@ -1,0 +1,62 @@
+using System.Globalization;
+
+namespace CheckpointDrive.Engine.Diagnostics;
+
+/// <summary>
+/// Writes the log to logs/game.log in the data folder. Each launch starts a new file and the previous
+/// launches move to game.1.log (the last one) up to game.4.log, so the last five launches are kept.
+/// </summary>
+public sealed class FileLogSink : ILogSink, IDisposable
+{
+    public const int LaunchesKept = 5;
+
+    private readonly StreamWriter _writer;
+
+    private FileLogSink(StreamWriter writer, string path)
+    {
+        _writer = writer;
+        FilePath = path;
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>Opens a fresh log for this launch; null (with the reason) when the folder cannot be written.</summary>
+    public static FileLogSink? Open(string logsFolder, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(logsFolder);
+            Rotate(logsFolder);
+            var path = Path.Combine(logsFolder, "game.log");
+            var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            return new FileLogSink(writer, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        var stamp = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        _writer.WriteLine($"{stamp} {level.ToString().ToUpperInvariant(),-7} {line}");
+    }
+
+    public void Dispose() => _writer.Dispose();
+
+    private static void Rotate(string folder)
+    {
+        string Name(int n) => Path.Combine(folder, n == 0 ? "game.log" : $"game.{n}.log");
+        var oldest = Name(LaunchesKept - 1);
+        if (File.Exists(oldest))
+            File.Delete(oldest);
+        for (var n = LaunchesKept - 2; n >= 0; n--)
+        {
+            if (File.Exists(Name(n)))
+                File.Move(Name(n), Name(n + 1));
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace CheckpointDrive.Engine.Diagnostics;
+
+/// <summary>
+/// The engine log. Every line goes to each sink and is kept in memory so scripted play
+/// can ask whether some line so far contained a text.
+/// </summary>
+public sealed class Log
+{
+    // Enough for several career passes; beyond it the oldest lines go, so a long soak cannot grow memory.
+    private const int MaxKeptLines = 50_000;
+
+    private readonly List<ILogSink> _sinks = new();
+    private readonly Queue<string> _kept = new();
+    private int _errorCount;
+
+    public int ErrorCount => _errorCount;
+
+    public IReadOnlyCollection<string> Lines => _kept;
+
+    public void AddSink(ILogSink sink) => _sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => _sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+            _errorCount++;
+        if (_kept.Count == MaxKeptLines)
+            _kept.Dequeue();
+        _kept.Enqueue(message);
+        foreach (var sink in _sinks)
+        {
+            try
+            {
+                sink.Write(level, message);
+            }
+            catch (Exception)
+            {
+                // A broken sink (a full disk under the log file) must not take the game down with it.
+            }
+        }
+    }
+
+    public bool Contains(string text)
+    {
+        foreach (var line in _kept)
+        {
+            if (line.Contains(text, StringComparison.Ordinal))
+                return true;
+        }
+        return false;
+    }
+}

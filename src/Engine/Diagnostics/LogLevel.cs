@@ -1,0 +1,8 @@
+namespace CheckpointDrive.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

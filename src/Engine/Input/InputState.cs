@@ -1,0 +1,128 @@
+using System.Numerics;
+
+namespace CheckpointDrive.Engine.Input;
+
+/// <summary>
+/// What the player is pressing this frame. The desktop host and scripted play both feed it before a frame;
+/// a key counts as held when either holds it, so a script can drive the game while the window stays live.
+/// </summary>
+public sealed class InputState
+{
+    // Pixels of pointer movement per unit of the "Mouse X" / "Mouse Y" axes.
+    private const float PixelsPerAxisUnit = 10f;
+
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
+
+    private readonly bool[] _hardwareKeys = new bool[KeyCount];
+    private readonly bool[] _scriptKeys = new bool[KeyCount];
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _padHeld = new bool[ButtonCount];
+    private readonly bool[] _padDown = new bool[ButtonCount];
+    private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly List<Touch> _touches = new(4);
+    private Vector2 _lastPointer;
+    private bool _pointerWasHeld;
+    private bool _pointerInitialised;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 PointerDelta { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public bool PointerPressed { get; private set; }
+
+    public bool PointerReleased { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public bool GamepadConnected { get; set; }
+
+    public int TouchCount => _touches.Count;
+
+    public Touch GetTouch(int index) => _touches[index];
+
+    public bool GetKey(Key key) => _held[(int)key];
+
+    public bool GetKeyDown(Key key) => _down[(int)key];
+
+    public bool GetKeyUp(Key key) => _up[(int)key];
+
+    public bool GetButton(GamepadButton button) => _padHeld[(int)button];
+
+    public bool GetButtonDown(GamepadButton button) => _padDown[(int)button];
+
+    public float GetAxis(GamepadAxis axis) => _padAxes[(int)axis];
+
+    /// <summary>Named axes: "Mouse X" and "Mouse Y" are the pointer's movement this frame, up and right positive.</summary>
+    public float GetAxis(string name) => name switch
+    {
+        "Mouse X" => PointerDelta.X / PixelsPerAxisUnit,
+        "Mouse Y" => -PointerDelta.Y / PixelsPerAxisUnit,
+        "Horizontal" => Math.Clamp((GetKey(Key.Right) || GetKey(Key.D) ? 1f : 0f) - (GetKey(Key.Left) || GetKey(Key.A) ? 1f : 0f) + GetAxis(GamepadAxis.LeftX), -1f, 1f),
+        "Vertical" => Math.Clamp((GetKey(Key.Up) || GetKey(Key.W) ? 1f : 0f) - (GetKey(Key.Down) || GetKey(Key.S) ? 1f : 0f) - GetAxis(GamepadAxis.LeftY), -1f, 1f),
+        _ => 0f,
+    };
+
+    public void SetHardwareKey(Key key, bool held) => _hardwareKeys[(int)key] = held;
+
+    public void SetScriptKey(Key key, bool held) => _scriptKeys[(int)key] = held;
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        var i = (int)button;
+        if (held && !_padHeld[i])
+            _padDown[i] = true;
+        _padHeld[i] = held;
+    }
+
+    public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
+
+    public void SetScroll(float delta) => ScrollDelta = delta;
+
+    /// <summary>Sets the pointer (mouse or the first finger) for this frame, in screen pixels.</summary>
+    public void SetPointer(Vector2 position, bool held)
+    {
+        if (!_pointerInitialised)
+        {
+            _lastPointer = position;
+            _pointerInitialised = true;
+        }
+        PointerPosition = position;
+        PointerHeld = held;
+    }
+
+    /// <summary>Called by the runtime at the start of a frame: turns what the hosts fed into presses and releases.</summary>
+    internal void BeginFrame()
+    {
+        for (var i = 0; i < KeyCount; i++)
+        {
+            var held = _hardwareKeys[i] || _scriptKeys[i];
+            _down[i] = held && !_held[i];
+            _up[i] = !held && _held[i];
+            _held[i] = held;
+        }
+        PointerDelta = PointerPosition - _lastPointer;
+        _lastPointer = PointerPosition;
+        PointerPressed = PointerHeld && !_pointerWasHeld;
+        PointerReleased = !PointerHeld && _pointerWasHeld;
+        _pointerWasHeld = PointerHeld;
+        _touches.Clear();
+        if (PointerHeld || PointerReleased)
+        {
+            var phase = PointerPressed ? TouchPhase.Began
+                : PointerReleased ? TouchPhase.Ended
+                : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(0, PointerPosition, PointerDelta, phase));
+        }
+    }
+
+    internal void EndFrame()
+    {
+        Array.Clear(_padDown);
+        ScrollDelta = 0;
+    }
+}

@@ -1,0 +1,9 @@
+namespace CheckpointDrive.Engine.Services;
+
+public enum ScreenOrientation
+{
+    Portrait,
+    LandscapeLeft,
+    LandscapeRight,
+    AutoRotation,
+}

@@ -1,0 +1,75 @@
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Tests.Support;
+
+namespace CheckpointDrive.Engine.Tests.Scene;
+
+public class SceneManagerTests
+{
+    private static TestGame WithScenes()
+    {
+        var game = new TestGame(rt => rt.CreateObject("First Thing"));
+        game.Runtime.Scenes.Register("Next", rt => rt.CreateObject("Next Thing"));
+        return game;
+    }
+
+    [Fact]
+    public void An_immediate_load_switches_at_the_end_of_the_frame()
+    {
+        var game = WithScenes();
+        game.Runtime.Scenes.LoadScene("Next");
+        Assert.Equal("Test", game.Runtime.Scenes.Active.Name);
+        game.Frames();
+        Assert.Equal("Next", game.Runtime.Scenes.Active.Name);
+    }
+
+    [Fact]
+    public void A_background_load_switches_on_a_later_frame()
+    {
+        var game = WithScenes();
+        game.Runtime.Scenes.LoadSceneAsync("Next");
+        game.Frames();
+        Assert.Equal("Test", game.Runtime.Scenes.Active.Name);
+        game.Frames();
+        Assert.Equal("Next", game.Runtime.Scenes.Active.Name);
+        Assert.Contains(game.Runtime.Scenes.Active.Objects, o => o.Name == "Next Thing");
+        Assert.DoesNotContain(game.Runtime.LoadedObjects(), o => o.Name == "First Thing");
+    }
+
+    [Fact]
+    public void An_object_marked_to_survive_keeps_its_state_and_children_across_a_scene_change()
+    {
+        var game = WithScenes();
+        var journal = new List<string>();
+        var keeper = game.Runtime.CreateObject("Keeper");
+        keeper.AddComponent(new Recorder { Journal = journal, Quiet = true });
+        var child = game.Runtime.CreateObject("Keeper Child", keeper.Transform);
+        game.Runtime.DontDestroyOnLoad(child);
+        game.Runtime.Scenes.LoadScene("Next");
+        game.Frames(2);
+        Assert.False(keeper.IsDestroyed);
+        Assert.DoesNotContain("Keeper.Destroy", journal);
+        Assert.Contains(child, game.Runtime.Scenes.Persistent.Objects);
+        Assert.Contains(keeper, game.Runtime.LoadedObjects());
+    }
+
+    [Fact]
+    public void Objects_of_the_old_scene_are_destroyed_with_their_callbacks()
+    {
+        var game = WithScenes();
+        var journal = new List<string>();
+        game.Runtime.CreateObject("Old").AddComponent(new Recorder { Journal = journal, Quiet = true });
+        game.Runtime.Scenes.LoadScene("Next");
+        game.Frames();
+        Assert.Equal(new[] { "Old.Create", "Old.Enable", "Old.Start", "Old.Disable", "Old.Destroy" }, journal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_the_current_scene_stays()
+    {
+        var game = WithScenes();
+        game.Runtime.Scenes.LoadScene("Nowhere");
+        game.Frames();
+        Assert.Equal("Test", game.Runtime.Scenes.Active.Name);
+        Assert.True(game.Log.Contains("Scene \"Nowhere\" is not registered"));
+    }
+}
