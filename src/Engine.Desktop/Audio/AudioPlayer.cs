@@ -13,9 +13,12 @@ internal sealed class AudioPlayer : IDisposable
     // Frames a clip may go unplayed before its sound is freed (about ten seconds at 60 fps).
     private const int IdleFrames = 600;
 
+    // Stream buffers long enough (about 0.2 s at the game's rate) that a slow frame does not starve a looping sound.
+    private const int StreamBufferFrames = 4096;
+
     private readonly bool _ready;
     private readonly ClipBank _bank;
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioSource, SourceVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioSource> _gone = new();
     private long _frame;
 
@@ -25,7 +28,10 @@ internal sealed class AudioPlayer : IDisposable
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (_ready)
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
             log.Info("Audio device opened.");
+        }
         else
             log.Warning("No audio device could be opened; the game runs silent.");
     }
@@ -77,7 +83,7 @@ internal sealed class AudioPlayer : IDisposable
     {
         if (!_voices.TryGetValue(source, out var voice))
         {
-            voice = new Voice();
+            voice = new SourceVoice();
             _voices[source] = voice;
         }
         voice.LastSeen = _frame;
@@ -130,48 +136,6 @@ internal sealed class AudioPlayer : IDisposable
         {
             _voices[source].Close(_bank, _frame);
             _voices.Remove(source);
-        }
-    }
-
-    private sealed class Voice
-    {
-        public AudioClip? Clip;
-        public bool Loop;
-        public Music? Stream;
-        public int PlayVersion = -1;
-        public bool Playing;
-        public bool HeldByPause;
-        public long LastSeen;
-
-        public void Open(ClipBank bank, AudioClip clip, bool loop, long frame)
-        {
-            Close(bank, frame);
-            Clip = clip;
-            Loop = loop;
-            Stream = bank.OpenStream(clip, frame);
-            if (Stream is { } music)
-            {
-                music.Looping = loop;
-                Stream = music;
-            }
-            PlayVersion = -1;
-        }
-
-        public void Stop()
-        {
-            if (Playing && Stream is { } music)
-                Raylib.StopMusicStream(music);
-            Playing = false;
-            HeldByPause = false;
-        }
-
-        public void Close(ClipBank bank, long frame)
-        {
-            Stop();
-            if (Clip is not null && Stream is { } music)
-                bank.CloseStream(Clip, music, frame);
-            Clip = null;
-            Stream = null;
         }
     }
 }

@@ -9,8 +9,6 @@ internal sealed class DynamicMeshes : IDisposable
     private readonly HashSet<Mesh> _inUse = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> _unused = new();
 
-    public int Count => _uploaded.Count;
-
     /// <summary>The mesh on the GPU, uploaded on first use and sent again after every edit.</summary>
     public GpuMesh Get(Mesh mesh)
     {

@@ -5,6 +5,7 @@ using CheckpointDrive.Engine.Rendering.Batching;
 using CheckpointDrive.Engine.Scene;
 using Raylib_cs;
 using EngineCamera = CheckpointDrive.Engine.Rendering.Camera;
+using EngineColor = CheckpointDrive.Engine.Rendering.Color;
 using EngineMaterial = CheckpointDrive.Engine.Rendering.Material;
 
 namespace CheckpointDrive.Engine.Desktop.Rendering;
@@ -25,7 +26,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly DynamicMeshes _meshes = new();
     private readonly RendererPoses _poses = new();
     private readonly List<TransparentDraw> _transparent = new();
-    private readonly EngineMaterial _fallback = new("fallback", CheckpointDrive.Engine.Rendering.Color.White);
+    private readonly EngineMaterial _fallback = new("fallback", EngineColor.White);
     private int _seenVersion = -1;
     private int _drawCalls, _triangles, _culled;
 
@@ -44,7 +45,10 @@ internal sealed class SceneRenderer : IDisposable
         SkyPainter.Draw(settings, camera, width, height);
         _drawCalls = _triangles = _culled = 0;
         if (camera is not null)
+        {
+            CatchUp(runtime.Rendering);
             DrawWorld(runtime.Rendering, settings, camera, width / (float)Math.Max(1, height));
+        }
         LastFrame = new FrameStats(_drawCalls, _triangles, _culled, _static.Chunks.Count);
     }
 
@@ -55,57 +59,33 @@ internal sealed class SceneRenderer : IDisposable
         _shader.Dispose();
     }
 
+    // Renderers came or went: re-weld the static cells that changed and forget what is gone.
+    private void CatchUp(RenderRegistry registry)
+    {
+        if (registry.Version == _seenVersion)
+            return;
+        _seenVersion = registry.Version;
+        _static.Rebuild(registry);
+        _meshes.Sweep(registry);
+        _poses.Sweep(registry);
+    }
+
     private void DrawWorld(RenderRegistry registry, RenderSettings settings, EngineCamera camera, float aspect)
     {
-        if (registry.Version != _seenVersion)
-        {
-            _seenVersion = registry.Version;
-            _static.Rebuild(registry);
-            _meshes.Sweep(registry);
-            _poses.Sweep(registry);
-        }
         var pose = camera.Transform;
         var eye = pose.Position;
+        var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
         var near = Math.Max(0.01f, camera.NearClip);
         var far = Math.Max(near + 0.01f, camera.FarClip);
-        var frustum = ViewFrustum.FromCamera(eye, pose.Rotation, camera.FieldOfView, aspect, near, far);
-        var fogReach = Math.Min(far, settings.FogEnd);
+        var view = new View(ViewFrustum.FromCamera(eye, pose.Rotation, fieldOfView, aspect, near, far), far, Math.Min(far, settings.FogEnd));
         Rlgl.SetClipPlanes(near, far);
-        Raylib.BeginMode3D(new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + pose.Forward), RaylibSpace.Point(pose.Up), camera.FieldOfView, CameraProjection.Perspective));
+        Raylib.BeginMode3D(new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + pose.Forward), RaylibSpace.Point(pose.Up), fieldOfView, CameraProjection.Perspective));
         try
         {
             _shader.SetScene(settings, RaylibSpace.Point(eye));
             _transparent.Clear();
-            foreach (var (chunk, gpu) in _static.Chunks)
-            {
-                var material = chunk.Material;
-                if (!frustum.IsVisible(chunk.Bounds, material.IgnoreFog ? far : fogReach))
-                {
-                    _culled++;
-                    continue;
-                }
-                if (material.IsTransparent)
-                    _transparent.Add(new TransparentDraw(Vector3.Distance(eye, chunk.Bounds.Center), gpu, material, Matrix4x4.Identity, false));
-                else
-                    Submit(gpu, material, Matrix4x4.Identity, false);
-            }
-            foreach (var renderer in registry.Renderers)
-            {
-                if (renderer.IsStatic || renderer.Mesh is not { } mesh || !renderer.GameObject.ActiveInHierarchy)
-                    continue;
-                var material = renderer.Material ?? _fallback;
-                var placed = _poses.Get(renderer, mesh);
-                if (!frustum.IsVisible(placed.Bounds, material.IgnoreFog ? far : fogReach))
-                {
-                    _culled++;
-                    continue;
-                }
-                var gpu = _meshes.Get(mesh);
-                if (material.IsTransparent)
-                    _transparent.Add(new TransparentDraw(Vector3.Distance(eye, placed.Bounds.Center), gpu, material, placed.Model, placed.Mirrored));
-                else
-                    Submit(gpu, material, placed.Model, placed.Mirrored);
-            }
+            DrawChunks(view);
+            DrawMovers(registry, view);
             DrawTransparent();
         }
         finally
@@ -114,18 +94,63 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
+    private void DrawChunks(in View view)
+    {
+        foreach (var (chunk, gpu) in _static.Chunks)
+        {
+            if (Visible(view, chunk.Bounds, chunk.Material))
+                Queue(view, gpu, chunk.Material, chunk.Bounds, Matrix4x4.Identity, mirrored: false);
+        }
+    }
+
+    private void DrawMovers(RenderRegistry registry, in View view)
+    {
+        foreach (var renderer in registry.Renderers)
+        {
+            if (renderer.IsStatic || renderer.Mesh is not { } mesh || !renderer.GameObject.ActiveInHierarchy)
+                continue;
+            var material = renderer.Material ?? _fallback;
+            var placed = _poses.Get(renderer, mesh);
+            if (Visible(view, placed.Bounds, material))
+                Queue(view, _meshes.Get(mesh), material, placed.Bounds, placed.Model, placed.Mirrored);
+        }
+    }
+
+    private bool Visible(in View view, in Aabb bounds, EngineMaterial material)
+    {
+        // Fogged surfaces vanish into the fog at its end; unfogged ones reach the far plane.
+        if (view.Frustum.IsVisible(bounds, material.IgnoreFog ? view.Far : view.FogReach))
+            return true;
+        _culled++;
+        return false;
+    }
+
+    private void Queue(in View view, GpuMesh gpu, EngineMaterial material, in Aabb bounds, in Matrix4x4 model, bool mirrored)
+    {
+        if (material.IsTransparent)
+            _transparent.Add(new TransparentDraw(Vector3.Distance(view.Frustum.Eye, bounds.Center), gpu, material, model, mirrored));
+        else
+            Submit(gpu, material, model, mirrored);
+    }
+
     private void DrawTransparent()
     {
         if (_transparent.Count == 0)
             return;
         _transparent.Sort(FarthestFirst);
         Rlgl.DisableDepthMask();
-        foreach (var draw in _transparent)
-            Submit(draw.Gpu, draw.Material, draw.Model, draw.Mirrored);
-        Rlgl.EnableDepthMask();
+        try
+        {
+            foreach (var draw in _transparent)
+                Submit(draw.Gpu, draw.Material, draw.Model, draw.Mirrored);
+        }
+        finally
+        {
+            Rlgl.EnableDepthMask();
+        }
     }
 
-    private void Submit(GpuMesh gpu, EngineMaterial material, Matrix4x4 model, bool mirrored)
+    private void Submit(GpuMesh gpu, EngineMaterial material, in Matrix4x4 model, bool mirrored)
     {
         if (gpu.TriangleCount == 0)
             return;
@@ -139,6 +164,8 @@ internal sealed class SceneRenderer : IDisposable
         _drawCalls++;
         _triangles += gpu.TriangleCount;
     }
+
+    private readonly record struct View(ViewFrustum Frustum, float Far, float FogReach);
 
     private readonly record struct TransparentDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
 }

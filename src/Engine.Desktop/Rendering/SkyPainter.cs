@@ -5,7 +5,8 @@ using Raylib_cs;
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The sky behind everything: the horizon colour at the horizon line, fading to the top colour above it.
+/// The sky behind everything: the horizon colour at the horizon line, fading to the top colour above it,
+/// and the fog colour below it, so ground culled beyond the fog's end leaves no hole.
 /// The horizon follows the camera's pitch so the sky does not slide when the view tilts.
 /// </summary>
 internal static class SkyPainter
@@ -17,8 +18,8 @@ internal static class SkyPainter
     {
         var top = RaylibSpace.Color(settings.SkyTop);
         var horizon = RaylibSpace.Color(settings.SkyHorizon);
-        Raylib.ClearBackground(horizon);
         var horizonY = camera is null ? height : HorizonRow(camera, height);
+        Raylib.ClearBackground(RaylibSpace.Color(settings.FogColor));
         var fadeTop = horizonY - (int)(height * FadeHeight);
         if (fadeTop > 0)
             Raylib.DrawRectangle(0, 0, width, fadeTop, top);
@@ -30,7 +31,7 @@ internal static class SkyPainter
     {
         var forward = camera.Transform.Forward;
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
-        var focal = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var focal = height / 2f / MathF.Tan(Math.Clamp(camera.FieldOfView, 1f, 179f) * MathF.PI / 360f);
         var row = height / 2f + MathF.Tan(Math.Clamp(pitch, -1.5f, 1.5f)) * focal;
         return (int)Math.Clamp(row, -10f * height, 10f * height);
     }

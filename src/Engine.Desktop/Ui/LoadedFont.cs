@@ -22,8 +22,6 @@ internal sealed unsafe class LoadedFont
     /// <summary>raylib's own bitmap font: it needs letter spacing that the TrueType fonts do not.</summary>
     public bool IsBuiltIn { get; }
 
-    public float BaseSize => Font.BaseSize;
-
     public float Spacing(float pixelSize) => IsBuiltIn ? pixelSize / 10f : 0f;
 
     /// <summary>Width in pixels of codepoints drawn at a size, summed exactly as raylib advances when drawing.</summary>

@@ -12,7 +12,8 @@ public sealed class RenderSettings
 
     public Color Ambient { get; set; } = new(0.42f, 0.46f, 0.55f);
 
-    public Color FogColor { get; set; } = new(0.72f, 0.8f, 0.9f);
+    /// <summary>Keep it close to the sky's horizon colour: the ground beyond the fog is painted in it.</summary>
+    public Color FogColor { get; set; } = new(0.78f, 0.86f, 0.95f);
 
     public float FogStart { get; set; } = 120f;
 

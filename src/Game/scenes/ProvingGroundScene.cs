@@ -11,6 +11,9 @@ public static class ProvingGroundScene
 {
     public const string Name = "Proving Ground";
 
+    // Static geometry merges by material, so the whole yard shares one and draws in a few calls.
+    private static readonly Material StaticMaterial = new("yard", Color.White);
+
     public static void Build(Runtime runtime)
     {
         var render = runtime.Scenes.Active.Render;
@@ -67,7 +70,7 @@ public static class ProvingGroundScene
         go.Transform.Position = position;
         var r = go.AddComponent<MeshRenderer>();
         r.Mesh = mesh;
-        r.Material = new Material(name, Color.White);
+        r.Material = StaticMaterial;
         r.IsStatic = true;
         return go;
     }

@@ -9,8 +9,6 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
 
     public Vector3 Extents => (Max - Min) * 0.5f;
 
-    public Aabb Union(Aabb other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
-
     /// <summary>The box that holds this one after a transform, without visiting any vertex.</summary>
     public Aabb Transform(in Matrix4x4 m)
     {
