@@ -10,5 +10,6 @@ public static class GameScenes
     public static void RegisterAll(Runtime runtime)
     {
         runtime.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
+        AdTestScene.Register(runtime);
     }
 }

@@ -1,0 +1,8 @@
+namespace CheckpointDrive.AdClients;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+}

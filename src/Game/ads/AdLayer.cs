@@ -1,0 +1,54 @@
+using CheckpointDrive.AdClients;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Common;
+
+namespace CheckpointDrive.Game.Ads;
+
+/// <summary>
+/// Where the ad layer meets the running game: the game its class-wide managers serve, its settings (read once from
+/// content/ads.json) and its simulated networks.
+/// </summary>
+public static class AdLayer
+{
+    public const string ConfigFile = "ads.json";
+
+    /// <summary>
+    /// The game the class-wide managers serve: the one an ad object was last made in. A player's process has one;
+    /// tests make one after another, and a manager of an earlier game counts as gone.
+    /// </summary>
+    internal static Runtime? Runtime { get; private set; }
+
+    internal static void Serve(Runtime runtime) => Runtime = runtime;
+
+    public static AdsConfig Config(Runtime runtime)
+    {
+        var config = runtime.Services.Get<AdsConfig>();
+        if (config is null)
+        {
+            config = AdsConfigReader.Load(GameContent.PathOf(ConfigFile), runtime.Log);
+            runtime.Services.Set(config);
+        }
+        return config;
+    }
+
+    public static AdNetworks Networks(Runtime runtime) =>
+        AdNetworks.Of(runtime) ?? AdNetworks.Install(runtime, Config(runtime).Networks, new AdScreens(runtime));
+
+    /// <summary>Whether a class-wide manager is still the live one of the game being served.</summary>
+    internal static bool IsLive(Component? manager) =>
+        manager is not null && !manager.IsDestroyed && !manager.GameObject.IsDestroyed && manager.Runtime == Runtime;
+
+    /// <summary>The first live component of a type on an active object of the loaded scenes.</summary>
+    internal static T? FindLoaded<T>(Runtime runtime, Func<T, bool>? accept = null) where T : Component
+    {
+        foreach (var go in runtime.LoadedObjects())
+        {
+            if (!go.ActiveInHierarchy)
+                continue;
+            var found = go.GetComponent<T>();
+            if (found is not null && (accept is null || accept(found)))
+                return found;
+        }
+        return null;
+    }
+}
