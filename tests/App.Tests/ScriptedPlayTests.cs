@@ -3,21 +3,21 @@ namespace CheckpointDrive.App.Tests;
 public class ScriptedPlayTests
 {
     private static GameRun Play(TempFolder data, string script) =>
-        GameRun.Start(new[] { "--headless", "--data-dir", data.Path, "--script", data.Write("play.txt", script) });
+        GameRun.Start(new[] { "--headless", "--data-dir", data.Path, "--scene", "Proving Ground", "--script", data.Write("play.txt", script) });
 
     [Fact]
     public void A_script_whose_every_step_passes_exits_with_status_0()
     {
         using var data = new TempFolder();
         var run = Play(data, """
-            # the proving ground opens on its own
+            # the proving ground opens when asked for
             expect-scene "Proving Ground"
             wait 0.5
-            click ColourCycler.Next
-            expect-log "Tower colour set to Teal."
+            expect-log "loaded with"
             pref set Coins int 250
             expect-pref Coins 250
-            expect-active "Change Colour" true
+            pref set Name string "Lane Racer"
+            expect-pref Name "Lane Racer"
             screenshot shots/yard.png
             """);
         Assert.True(run.ExitCode == 0, run.Output);
