@@ -36,7 +36,7 @@ public static class GameLauncher
 
         using var prefs = SqlitePreferenceStore.Open(options.DataDir, log);
         var manualClock = options.Headless ? new ManualClock() : null;
-        var runtime = new Runtime(new RuntimeOptions
+        using var runtime = new Runtime(new RuntimeOptions
         {
             Log = log,
             Prefs = prefs,

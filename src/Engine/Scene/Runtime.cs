@@ -14,7 +14,7 @@ namespace CheckpointDrive.Engine.Scene;
 /// One running game: scenes, objects, time, input, audio, UI, the store and the log.
 /// Hosts call <see cref="Frame"/> once per displayed frame; nothing here is static, so tests can run many at once.
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private readonly CallbackGuard _guard;
     private readonly FixedStepAccumulator _accumulator = new();
@@ -57,6 +57,9 @@ public sealed class Runtime
     public IReadOnlyDictionary<string, string> Settings { get; }
 
     public Lifecycle Lifecycle { get; }
+
+    /// <summary>Reports a component's exception the same way wherever it is called from (physics contacts, UI).</summary>
+    internal CallbackGuard Guard => _guard;
 
     public RoutineScheduler Routines { get; }
 
@@ -144,6 +147,14 @@ public sealed class Runtime
         Lifecycle.FlushDestroyed();
         Scenes.OnFrameEnd();
         Input.EndFrame();
+    }
+
+    /// <summary>Releases what the systems hold outside the managed heap (the physics world).</summary>
+    public void Dispose()
+    {
+        foreach (var system in _fixedSystems)
+            (system as IDisposable)?.Dispose();
+        _fixedSystems.Clear();
     }
 
     public IEnumerable<GameObject> LoadedObjects()

@@ -1,0 +1,117 @@
+using System.Numerics;
+using CheckpointDrive.Engine.Scene;
+
+namespace CheckpointDrive.Engine.Physics;
+
+/// <summary>
+/// The physics of one running game, stepped once per fixed step after the components' OnFixedUpdate.
+/// Before the step, bodies take up what code did to their transforms (kinematic ones travel there, pushing;
+/// the others are placed there); after it, moving bodies write their poses back, and then the components
+/// hear about contacts.
+/// </summary>
+public sealed partial class PhysicsSystem : IFixedStepSystem
+{
+    private readonly Runtime _runtime;
+    private readonly List<BodyBinding> _bindings = new();
+
+    private PhysicsSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        World = new PhysicsWorld(runtime.Log);
+        World.AddContactListener(new ContactRouter(runtime.Log));
+        World.Stepped += WriteTransforms;
+    }
+
+    public PhysicsWorld World { get; }
+
+    /// <summary>The game's physics, made and registered for fixed steps on first use.</summary>
+    public static PhysicsSystem Of(Runtime runtime)
+    {
+        var system = runtime.GetFixedStepSystem<PhysicsSystem>();
+        if (system is null)
+        {
+            system = new PhysicsSystem(runtime);
+            runtime.AddFixedStepSystem(system);
+        }
+        return system;
+    }
+
+    public void Step(float deltaTime)
+    {
+        ReadTransforms();
+        World.Step(deltaTime);
+    }
+
+    /// <summary>The nearest collider along a ray; triggers only when asked, and never the ignored body's own.</summary>
+    public bool RayCast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit, bool hitTriggers = false, Rigidbody? ignore = null)
+    {
+        hit = default;
+        if (!World.RayCast(origin, direction, maxDistance, out var found, hitTriggers, ignore?.Binding?.Body))
+            return false;
+        if (found.Collider.Owner is not Collider collider)
+            return false;
+        hit = new RaycastHit(collider, found.Point, found.Normal, found.Distance);
+        return true;
+    }
+
+    private void ReadTransforms()
+    {
+        for (var i = 0; i < _bindings.Count; i++)
+        {
+            var binding = _bindings[i];
+            var transform = binding.Transform;
+            if (transform.Version != binding.Version)
+            {
+                binding.Version = transform.Version;
+                var body = binding.Body;
+                if (body.Kind == BodyKind.Kinematic)
+                    body.MoveTo(transform.Position, transform.Rotation);
+                else
+                    Teleport(body, transform);
+            }
+            var colliders = binding.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c].PlacedVersion != colliders[c].Transform.Version)
+                    Place(colliders[c]);
+            }
+        }
+    }
+
+    private void WriteTransforms()
+    {
+        for (var i = 0; i < _bindings.Count; i++)
+        {
+            var binding = _bindings[i];
+            var body = binding.Body;
+            if (binding.Rigidbody is null || body.Kind == BodyKind.Static)
+                continue;
+            var position = body.Position;
+            var rotation = body.Rotation;
+            if (position == binding.WrittenPosition && rotation == binding.WrittenRotation)
+                continue;
+            // Colliders placed for the old pose stay placed: moving the whole body does not move them within it.
+            var colliders = binding.Colliders;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c].PlacedVersion == colliders[c].Transform.Version)
+                    colliders[c].PlacedVersion = InSync;
+            }
+            binding.Transform.SetPositionAndRotation(position, rotation);
+            binding.WrittenPosition = position;
+            binding.WrittenRotation = rotation;
+            binding.Version = binding.Transform.Version;
+            for (var c = 0; c < colliders.Count; c++)
+            {
+                if (colliders[c].PlacedVersion == InSync)
+                    colliders[c].PlacedVersion = colliders[c].Transform.Version;
+            }
+        }
+    }
+
+    private static void Teleport(PhysicsBody body, Transform transform)
+    {
+        body.Position = transform.Position;
+        body.Rotation = transform.Rotation;
+    }
+}

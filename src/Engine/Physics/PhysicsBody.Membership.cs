@@ -1,0 +1,159 @@
+using Jitter2.Dynamics;
+
+namespace CheckpointDrive.Engine.Physics;
+
+/// <summary>Joining and leaving the world, and carrying colliders: each collider's shapes live on the Jitter2 body while it is in.</summary>
+public sealed partial class PhysicsBody
+{
+    internal RigidBody? Rigid => _rigid;
+
+    internal List<PhysicsCollider> ColliderList => _colliders;
+
+    /// <summary>Index in the world's list of moving bodies, or -1 for a static body or one out of the world.</summary>
+    internal int MovingIndex { get; set; } = -1;
+
+    public void AddCollider(PhysicsCollider collider)
+    {
+        if (collider.Body == this)
+            return;
+        if (collider.Body is not null)
+        {
+            Warn($"Physics: {collider} already belongs to {collider.Body}; it was not added to {this}.");
+            return;
+        }
+        _colliders.Add(collider);
+        collider.Body = this;
+        if (_rigid is null)
+            return;
+        Attach(collider);
+        UpdateMass();
+        RestIfStatic();
+    }
+
+    /// <summary>Takes the collider off; trigger exits for its overlaps are reported after the next step.</summary>
+    public void RemoveCollider(PhysicsCollider collider)
+    {
+        if (collider.Body != this)
+            return;
+        if (_rigid is not null)
+        {
+            World!.ColliderLeaving(collider);
+            Detach(collider);
+        }
+        _colliders.Remove(collider);
+        collider.Body = null;
+        UpdateMass();
+    }
+
+    internal void Join(PhysicsWorld world)
+    {
+        World = world;
+        var rigid = world.Jitter.CreateRigidBody();
+        _rigid = rigid;
+        rigid.Tag = this;
+        rigid.MotionType = ToMotion(_kind);
+        rigid.Position = _position;
+        rigid.Orientation = _rotation;
+        _goodPosition = _position;
+        _goodRotation = _rotation;
+        if (_kind != BodyKind.Static)
+        {
+            rigid.Velocity = _velocity;
+            rigid.AngularVelocity = _angularVelocity;
+        }
+        ApplySettings();
+        foreach (var collider in _colliders)
+            Attach(collider);
+        UpdateMass();
+        RestIfStatic();
+    }
+
+    internal void Leave()
+    {
+        var rigid = _rigid!;
+        _position = rigid.Position;
+        _rotation = rigid.Orientation;
+        if (_kind == BodyKind.Dynamic)
+        {
+            _velocity = rigid.Velocity;
+            _angularVelocity = rigid.AngularVelocity;
+        }
+        foreach (var collider in _colliders)
+        {
+            World!.Registry.Remove(collider);
+            collider.Shapes.Clear();
+        }
+        World!.Jitter.Remove(rigid);
+        _rigid = null;
+        CancelMoves();
+        ClearPushes();
+        World = null;
+    }
+
+    internal void Reshape(PhysicsCollider collider)
+    {
+        if (_rigid is null)
+            return;
+        Detach(collider);
+        Attach(collider);
+        UpdateMass();
+        RestIfStatic();
+    }
+
+    // A new body starts awake and its shapes with it; until a static one is put to rest, the broad phase
+    // tracks every triangle of a road as if it could move, which makes the first second of a level crawl.
+    private void RestIfStatic()
+    {
+        if (_kind == BodyKind.Static)
+            _rigid!.SetActivationState(false);
+    }
+
+    private void Attach(PhysicsCollider collider)
+    {
+        var shapes = collider.Shapes;
+        shapes.Clear();
+        try
+        {
+            collider.BuildShapes(shapes, _log);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Physics: {collider} could not be built ({e.GetType().Name}: {e.Message}); it was left without collision.");
+            shapes.Clear();
+        }
+        if (shapes.Count == 0)
+            return;
+        if (!collider.HasVolume && _kind == BodyKind.Dynamic)
+            Warn($"Physics: {collider} is a triangle mesh on dynamic {this}; it adds no mass and collides poorly, use a convex hull.");
+        try
+        {
+            _rigid!.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"Physics: {collider} could not join the world ({e.GetType().Name}: {e.Message}); it was left without collision.");
+            foreach (var shape in shapes)
+            {
+                if (shape.RigidBody == _rigid)
+                    _rigid.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            }
+            shapes.Clear();
+            return;
+        }
+        World!.Registry.Add(collider);
+        World.ShapesAdded(shapes.Count);
+    }
+
+    private void Detach(PhysicsCollider collider)
+    {
+        var rigid = _rigid!;
+        var shapes = collider.Shapes;
+        World!.Registry.Remove(collider);
+        // Taking shapes off one by one searches the body's list each time; a road mesh alone is cleared in one go.
+        if (shapes.Count == rigid.Shapes.Count)
+            rigid.ClearShapes(MassInertiaUpdateMode.Preserve);
+        else if (shapes.Count > 0)
+            rigid.RemoveShapes(shapes, MassInertiaUpdateMode.Preserve);
+        shapes.Clear();
+    }
+}

@@ -1,0 +1,117 @@
+namespace CheckpointDrive.Engine.Physics;
+
+/// <summary>
+/// One engine step: kinematic bodies aim at their targets; then for every sub-step the hooks run, pushes turn
+/// into velocity, Jitter2 steps once and contacts and overlaps are gathered; at the end poses are checked,
+/// the after-step handlers run and the listeners hear what touched.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    // A hitch must not turn into hundreds of sub-steps; past this the sub-steps just get longer.
+    private const int MaxSubSteps = 16;
+
+    // Triangles of a road go into the tree in the order they were modelled, which leaves it lopsided;
+    // after a collider this big joins, the tree is regrouped once, which about halves the cost of a ray.
+    private const int RegroupAfterShapes = 256;
+    private readonly Func<double> _regroupOrder = new Random(17).NextDouble;
+    private int _step;
+    private bool _stepping;
+    private bool _treeLopsided;
+
+    public void Step(float dt)
+    {
+        if (!float.IsFinite(dt) || dt <= 0f)
+        {
+            Log.Warning($"Physics: a step of {dt} s was skipped; a step must last a positive, finite time.");
+            return;
+        }
+        if (_stepping)
+        {
+            Log.Warning("Physics: a step asked for from inside a physics callback was skipped.");
+            return;
+        }
+        _stepping = true;
+        try
+        {
+            RegroupTree();
+            Advance(dt);
+            RunAfterStep();
+            _events.Tell(_listeners);
+        }
+        finally
+        {
+            _stepping = false;
+        }
+    }
+
+    internal void ShapesAdded(int count)
+    {
+        if (count >= RegroupAfterShapes)
+            _treeLopsided = true;
+    }
+
+    private void Advance(float dt)
+    {
+        var count = Math.Clamp((int)MathF.Ceiling(dt / MaxSubStep - 1e-4f), 1, MaxSubSteps);
+        var subStep = dt / count;
+        if (subStep != SubStepDuration)
+        {
+            SubStepDuration = subStep;
+            foreach (var body in _bodies)
+                body.ApplySettings();
+        }
+        _step++;
+        for (var i = 0; i < _moving.Count; i++)
+            _moving[i].BeginStep(dt);
+        for (var s = 0; s < count; s++)
+        {
+            RunSubStepHooks(subStep);
+            for (var i = 0; i < _moving.Count; i++)
+                _moving[i].ApplyPushes(subStep);
+            _jitter.Step(subStep, multiThread: false);
+            _collisions.Gather(_step);
+            _triggers.Gather(_step, _moving);
+        }
+        for (var i = 0; i < _moving.Count; i++)
+            _moving[i].EndStep();
+        _collisions.Report(_step, _events);
+        _triggers.Report(_step, _events);
+    }
+
+    private void RunAfterStep()
+    {
+        try
+        {
+            Stepped?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Physics: an after-step handler failed ({e.GetType().Name}: {e.Message}); contacts were still told.");
+        }
+    }
+
+    private void RegroupTree()
+    {
+        if (!_treeLopsided)
+            return;
+        _treeLopsided = false;
+        _jitter.DynamicTree.Optimize(_regroupOrder, 1, 1f, incremental: false);
+    }
+
+    private void RunSubStepHooks(float subStep)
+    {
+        InSubStep = true;
+        for (var i = 0; i < _subStepHooks.Count; i++)
+        {
+            try
+            {
+                _subStepHooks[i](subStep);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Physics: a sub-step hook failed ({e.GetType().Name}: {e.Message}); the step went on without it.");
+            }
+        }
+        InSubStep = false;
+    }
+}

@@ -1,0 +1,47 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+
+namespace CheckpointDrive.Engine.Physics;
+
+/// <summary>
+/// Finds the collider behind each Jitter2 shape, and keeps triggers out of the solver: a pair with a
+/// trigger never reaches collision detection, so nothing bounces off it (overlaps are found separately).
+/// </summary>
+internal sealed class ShapeRegistry : IBroadPhaseFilter
+{
+    private readonly Dictionary<ulong, PhysicsCollider> _colliders = new();
+    private readonly HashSet<ulong> _triggers = new();
+    private readonly List<RigidBodyShape> _triggerShapes = new();
+
+    public int TriggerShapeCount => _triggers.Count;
+
+    /// <summary>Every trigger shape in the world, for overlap tests that skip the tree.</summary>
+    public List<RigidBodyShape> TriggerShapes => _triggerShapes;
+
+    public void Add(PhysicsCollider collider)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            _colliders[shape.ShapeId] = collider;
+            if (collider.IsTrigger && _triggers.Add(shape.ShapeId))
+                _triggerShapes.Add(shape);
+        }
+    }
+
+    public void Remove(PhysicsCollider collider)
+    {
+        foreach (var shape in collider.Shapes)
+        {
+            _colliders.Remove(shape.ShapeId);
+            if (_triggers.Remove(shape.ShapeId))
+                _triggerShapes.Remove(shape);
+        }
+    }
+
+    public bool TryGet(ulong shapeId, out PhysicsCollider collider) => _colliders.TryGetValue(shapeId, out collider!);
+
+    public bool IsTrigger(ulong shapeId) => _triggers.Count > 0 && _triggers.Contains(shapeId);
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
+        !(proxyA is Shape a && IsTrigger(a.ShapeId)) && !(proxyB is Shape b && IsTrigger(b.ShapeId));
+}
