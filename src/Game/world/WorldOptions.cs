@@ -1,0 +1,11 @@
+namespace CheckpointDrive.Game.World;
+
+/// <summary>How <see cref="WorldBuilder"/> makes the world. The same options always make the same world.</summary>
+public sealed record WorldOptions
+{
+    /// <summary>Seed of every random choice (building sizes, colours, tree places).</summary>
+    public int Seed { get; init; } = 1207;
+
+    /// <summary>Whether the stunt park starts shown; <see cref="WorldLayout.SecondEnvironment"/> can be toggled later.</summary>
+    public bool ShowSecondEnvironment { get; init; }
+}
