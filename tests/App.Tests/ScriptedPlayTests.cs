@@ -28,7 +28,7 @@ public class ScriptedPlayTests
     [InlineData("expect-scene \"Main Menu\"", "line 2: expected scene \"Main Menu\"")]
     [InlineData("click ColourCycler.Nowhere", "line 2: no button is bound to ColourCycler.Nowhere")]
     [InlineData("expect-pref Coins 1", "line 2: expected pref \"Coins\" = 1, the key is missing")]
-    [InlineData("autopilot on", "line 2: autopilot not available")]
+    [InlineData("expect-active \"No Such Thing\" true", "line 2: no object is named \"No Such Thing\"")]
     [InlineData("wait-scene GamePlay 1", "line 2: scene \"GamePlay\" did not open within 1 s")]
     public void A_failed_step_exits_with_status_1_naming_the_line(string step, string message)
     {
