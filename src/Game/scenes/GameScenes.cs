@@ -5,10 +5,16 @@ namespace CheckpointDrive.Game.Scenes;
 /// <summary>Every scene of the game, registered by name, and the one the app opens on.</summary>
 public static class GameScenes
 {
-    public static string First => ProvingGroundScene.Name;
+    public static string First => SplashScene.Name;
 
     public static void RegisterAll(Runtime runtime)
     {
+        CheckpointDrive.CarKit.CarKitServices.Install(runtime);
+        runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);
+        runtime.Scenes.Register(GameOverScene.Name, GameOverScene.Build);
+        runtime.Scenes.Register(GamePlayScene.Name, GamePlayScene.Build);
+        runtime.Scenes.Register(FreeModeScene.Name, FreeModeScene.Build);
         runtime.Scenes.Register(ProvingGroundScene.Name, ProvingGroundScene.Build);
         AdTestScene.Register(runtime);
     }

@@ -1,0 +1,25 @@
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Services;
+using CheckpointDrive.Game.Ads;
+
+namespace CheckpointDrive.Game.Flow;
+
+/// <summary>The splash: keeps the display awake, shows the title for 3.5 s, then hides the banner and loads the main menu.</summary>
+public sealed class SplashController : Component
+{
+    protected override void OnStart()
+    {
+        Runtime.App.SleepTimeout = AppServices.NeverSleep;
+        Invoke(nameof(LoadSplash), 3.5f);
+    }
+
+    public void LoadSplash()
+    {
+        var ads = AdManager.Instance;
+        if (ads is null)
+            Runtime.Log.Warning("Splash: no ad manager is running, so no banner was hidden; the main menu loads anyway.");
+        else
+            ads.HideBanner();
+        Runtime.Scenes.LoadSceneAsync(SceneNames.MainMenu);
+    }
+}

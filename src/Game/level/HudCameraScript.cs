@@ -1,0 +1,182 @@
+using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Services;
+using CheckpointDrive.Engine.UI;
+
+namespace CheckpointDrive.Game.Level;
+
+/// <summary>
+/// Runs a level of "GamePlay": sets up the chosen vehicle, mode and level, counts the clock down, keeps the score
+/// and ends the run. The route tracker and the vehicle's triggers reach it through <see cref="instance"/>.
+/// </summary>
+public sealed partial class HudCameraScript : Component
+{
+    public static HudCameraScript? instance;
+
+    public LevelInfo[] levels = Array.Empty<LevelInfo>();
+    public GameObject[] Cars = Array.Empty<GameObject>();
+    public GameObject loaderspawnobj = null!;
+    public List<GameObject> Spawnpoints = new();
+    public Transform target = null!;
+    public GameObject? Loader;
+    public int levelpref;
+    public GameObject? CurrentEndPoint;
+    public float mytime;
+    public int gscore;
+
+    public Label timeRemaning = null!;
+    public Label scoreshow = null!;
+    public GameObject gobjective = null!;
+    public Label gameobjectivetext = null!;
+    public Label[] gtext = Array.Empty<Label>();
+    public GameObject info = null!;
+    public GameObject counter = null!;
+    public Label GoText = null!;
+    public GameObject controls = null!;
+    public GameObject pauseMenu = null!;
+    public GameObject Loading = null!;
+    public GameObject OutSideCamera = null!;
+    public GameObject timebg = null!;
+    public GameObject coinbg = null!;
+    public GameObject env2 = null!;
+    public GameObject nosbtn = null!;
+    public GameObject s_on = null!;
+    public GameObject s_off = null!;
+    public AudioClip? click;
+    public AudioClip? countersoud;
+
+    /// <summary>The mode this run plays; the timer only runs in career.</summary>
+    public PlayMode Mode { get; private set; }
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        Loading.SetActive(true);
+        controls.SetActive(false);
+        Mode = PlayChoice.Mode(Runtime.Prefs, Runtime.Log);
+        if (Mode == PlayMode.FreeDrive)
+            FreeDriveSetup();
+        else
+            LStart();
+        if (Runtime.Prefs.GetInt("info") != 0)
+        {
+            info.SetActive(false);
+            GoText.GameObject.SetActive(false);
+            counter.SetActive(false);
+            controls.SetActive(true);
+        }
+        else
+        {
+            info.SetActive(true);
+            GoText.GameObject.SetActive(true);
+            Runtime.Prefs.SetInt("info", 1);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        Transform.Position = target.Position;
+        if (Mode == PlayMode.Career)
+            TimeCalcultion();
+    }
+
+    public void LStart()
+    {
+        Runtime.Audio.Paused = false;
+        controls.SetActive(false);
+        var car = Cars[PlayChoice.Vehicle(Runtime.Prefs, Cars.Length, Runtime.Log) - 1];
+        target = car.Transform;
+        levelpref = PlayChoice.Level(Runtime.Prefs, levels.Length, Runtime.Log);
+        var level = levels[levelpref - 1];
+        gobjective.SetActive(true);
+        var objective = gtext[levelpref - 1];
+        gameobjectivetext.Text = objective.Text;
+        objective.GameObject.SetActive(true);
+        Runtime.App.SleepTimeout = AppServices.NeverSleep;
+        level.EndPoint.Parent!.GameObject.SetActive(true);
+        CurrentEndPoint = level.EndPoint.GameObject;
+        Loader = car;
+        car.SetActive(true);
+        for (var i = 0; i < loaderspawnobj.Transform.ChildCount; i++)
+            Spawnpoints.Add(loaderspawnobj.Transform.GetChild(i).GameObject);
+        var start = Spawnpoints[levelpref - 1].Transform.GetChild(0);
+        target.Position = start.Position;
+        target.Rotation = start.Rotation;
+        mytime = level.levelTime;
+        SetDriverControl(true);
+        Loading.SetActive(false);
+    }
+
+    /// <summary>The level clock: time-up once it has run out, else one frame less, shown as "59" or "1:05".</summary>
+    public void TimeCalcultion()
+    {
+        if (!(mytime >= 0))
+        {
+            TimeOver();
+            return;
+        }
+        mytime -= Runtime.Time.DeltaTime;
+        Span<char> text = stackalloc char[16];
+        timeRemaning.SetText(text[..TimerText.Format(mytime, text)]);
+    }
+
+    public void scoreadd()
+    {
+        gscore += 10;
+        scoreshow.SetNumber(gscore);
+    }
+
+    public void LevelComplete()
+    {
+        Runtime.Prefs.SetInt("Earning", 150);
+        Runtime.Prefs.SetInt("Time", (int)mytime);
+        controls.SetActive(false);
+        Runtime.Prefs.SetString("GameOver", "LevelComplete");
+        Runtime.Scenes.LoadScene("Game Over");
+    }
+
+    public void LevelFailed()
+    {
+        controls.SetActive(false);
+        EndWithoutEarning("Crash");
+    }
+
+    public void TimeOver() => EndWithoutEarning("TimeUp");
+
+    public void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(click);
+
+    public void playCounterSound() => GetComponent<AudioSource>()?.PlayOneShot(countersoud);
+
+    private void FreeDriveSetup()
+    {
+        var car = Cars[PlayChoice.Vehicle(Runtime.Prefs, Cars.Length, Runtime.Log) - 1];
+        target = car.Transform;
+        env2.SetActive(true);
+        car.SetActive(true);
+        timebg.SetActive(false);
+        coinbg.SetActive(false);
+        loaderspawnobj.SetActive(false);
+        Loading.SetActive(false);
+        nosbtn.SetActive(true);
+    }
+
+    private void EndWithoutEarning(string outcome)
+    {
+        Runtime.Prefs.SetInt("Earning", 0);
+        Runtime.Prefs.SetInt("Time", 0);
+        Runtime.Prefs.SetString("GameOver", outcome);
+        Runtime.Scenes.LoadScene("Game Over");
+    }
+
+    private void SetDriverControl(bool on)
+    {
+        var controller = target.GameObject.GetComponent<CarController>();
+        if (controller is null)
+        {
+            Runtime.Log.Warning($"'{target.GameObject.Name}' has no car controller to {(on ? "enable" : "disable")}; the vehicle was left as it is.");
+            return;
+        }
+        controller.Enabled = on;
+    }
+}

@@ -1,0 +1,210 @@
+using System.Globalization;
+using System.Numerics;
+using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Physics;
+using CheckpointDrive.Engine.Routines;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.UI;
+using CheckpointDrive.Game.Ads;
+using CheckpointDrive.Game.Flow;
+
+namespace CheckpointDrive.Game.Menus;
+
+/// <summary>
+/// The mode panel (career or free drive) and the level panel (ten levels over two pages, locks from "UnlockedLevel"),
+/// handing the choices to "GamePlay" through "modeSelect" and "Level".
+/// </summary>
+public sealed partial class Levelselection : Component
+{
+    public AudioClip? click;
+    public AudioClip? lvlclick;
+    public Button[] levelButton = Array.Empty<Button>();
+    public GameObject? backButton;
+    public GameObject? loading;
+    public int pageNo;
+    public RaycastHit hit;
+    public (Vector3 Origin, Vector3 Direction) myRay;
+    public int levelNum = 1;
+    public int unlockLevelNum;
+    public GameObject? lockDialog;
+    public GameObject? lockDialogOkButton;
+    public GameObject? levelSelectionPanel;
+    public GameObject? modeSelect;
+    public GameObject? VSSScript;
+    public GameObject? VSPanel;
+    public GameObject? vcam;
+    public GameObject? vcars;
+    public GameObject? levelSelectionScript;
+    public GameObject? PreviousLevels;
+    public GameObject? NextLevels;
+    public GameObject[] buttons = Array.Empty<GameObject>();
+
+    private readonly WaitSeconds _careerWait = new(3f);
+    private readonly WaitSeconds _freeWait = new(3f);
+    private readonly WaitSeconds _backWait = new(1f);
+    private readonly WaitSeconds _startWait = new(2f);
+
+    protected override void OnCreate()
+    {
+        levelSelectionPanel?.SetActive(true);
+        loading?.SetActive(false);
+    }
+
+    protected override void OnEnable()
+    {
+        Runtime.Prefs.SetInt(ProgressKeys.ModeSelect, 1);
+        if (Runtime.Prefs.GetInt(ProgressKeys.UnlockedLevel) == 0)
+            Runtime.Prefs.SetInt(ProgressKeys.UnlockedLevel, 1);
+        unlockLevelNum = ReadUnlocked();
+        pageNo = 1;
+        levelNum = 1;
+        unlockLevels(unlockLevelNum);
+    }
+
+    public void unlockLevels(int num)
+    {
+        for (var i = 0; i < num && i < levelButton.Length; i++)
+        {
+            var icon = levelButton[i].Transform;
+            if (icon.ChildCount > 0)
+                icon.GetChild(0).GameObject.SetActive(false);
+        }
+    }
+
+    public void levelSelect()
+    {
+        playClickSound();
+        Runtime.Prefs.SetInt(ProgressKeys.ModeSelect, 1);
+        loading?.SetActive(true);
+        StartRoutine(Ls());
+    }
+
+    public void freemode()
+    {
+        playClickSound();
+        Runtime.Prefs.SetInt(ProgressKeys.ModeSelect, 2);
+        loading?.SetActive(true);
+        StartRoutine(free());
+    }
+
+    public void BackButton()
+    {
+        playClickSound();
+        loading?.SetActive(true);
+        StartRoutine(WaitforBack());
+    }
+
+    public void bannerModead()
+    {
+        playClickSound();
+        LinkOpener.Open(Runtime, LinkOpener.Links(Runtime).ModePanelAd.Url, "the mode panel's house ad");
+    }
+
+    public void banneradLevel()
+    {
+        playClickSound();
+        LinkOpener.Open(Runtime, LinkOpener.Links(Runtime).LevelPanelAd.Url, "the level panel's house ad");
+    }
+
+    public void LoadLevel(string levelName)
+    {
+        playlvlclickSound();
+        if (!int.TryParse(levelName, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var parsed))
+        {
+            Runtime.Log.Warning($"Level button text \"{levelName}\" is not a level number; no level was picked.");
+            return;
+        }
+        levelNum = parsed;
+        Runtime.Log.Info(levelNum.ToString(CultureInfo.InvariantCulture));
+        Runtime.Prefs.SetInt(ProgressKeys.Level, levelNum);
+        lockDialog?.SetActive(unlockLevelNum < levelNum);
+        nextButtonFunction();
+    }
+
+    public void selectlevel()
+    {
+        Runtime.Prefs.SetInt(ProgressKeys.Level, levelNum);
+        if (unlockLevelNum < levelNum)
+        {
+            Runtime.Log.Info(levelNum.ToString(CultureInfo.InvariantCulture));
+            lockDialog?.SetActive(true);
+        }
+        else
+        {
+            lockDialog?.SetActive(false);
+        }
+        nextButtonFunction();
+    }
+
+    public void nextButtonFunction()
+    {
+        playlvlclickSound();
+        if (unlockLevelNum < levelNum)
+        {
+            lockDialog?.SetActive(true);
+            return;
+        }
+        AdManager.Instance?.ShowSequence(0);
+        loading?.SetActive(true);
+        StartRoutine(Wait());
+    }
+
+    public void Backtomode()
+    {
+        AdManager.Instance?.ShowSequence(1);
+        playClickSound();
+        modeSelect?.SetActive(true);
+        levelSelectionPanel?.SetActive(false);
+    }
+
+    public void Next()
+    {
+        NextLevels?.SetActive(true);
+        PreviousLevels?.SetActive(false);
+        PageArrow(0, false);
+        PageArrow(1, true);
+    }
+
+    public void Previous()
+    {
+        PreviousLevels?.SetActive(true);
+        NextLevels?.SetActive(false);
+        PageArrow(1, false);
+        PageArrow(0, true);
+    }
+
+    public void OkButtonClick()
+    {
+        playClickSound();
+        lockDialog?.SetActive(false);
+    }
+
+    public void no()
+    {
+        playClickSound();
+        levelSelectionPanel?.SetActive(true);
+        lockDialog?.SetActive(false);
+    }
+
+    public void unlocklevelbutton()
+    {
+        playClickSound();
+        Runtime.Prefs.SetInt(ProgressKeys.UnlockedLevel, ReadUnlocked() + 1);
+        unlockLevelNum = ReadUnlocked();
+        unlockLevels(unlockLevelNum);
+    }
+
+    public void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(click);
+
+    public void playlvlclickSound() => GetComponent<AudioSource>()?.PlayOneShot(lvlclick);
+
+    // Level 1 is always open: a stored value below it (a damaged save) is logged and read as 1; more than the
+    // levels there are simply opens them all.
+    private int ReadUnlocked() => StoredNumber.Read(Runtime, ProgressKeys.UnlockedLevel, 1, int.MaxValue, "Level selection");
+
+    private void PageArrow(int index, bool active)
+    {
+        if (index < buttons.Length)
+            buttons[index].SetActive(active);
+    }
+}

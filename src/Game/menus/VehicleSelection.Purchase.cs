@@ -1,0 +1,79 @@
+using CheckpointDrive.Game.Ads;
+using CheckpointDrive.Game.Flow;
+
+namespace CheckpointDrive.Game.Menus;
+
+/// <summary>Buying a car with coins, and the free-coins offer that asks the ad manager for a rewarded video.</summary>
+public sealed partial class VehicleSelection
+{
+    public void showDialogs()
+    {
+        var i = activeObjectIdx;
+        if (i >= 1 && i <= 5 && Runtime.Prefs.GetInt(ProgressKeys.TotalEarning) > PriceOf(i) && Runtime.Prefs.GetInt(ProgressKeys.Ownership(i)) == 0)
+            unlockDialog?.SetActive(true);
+        else
+            insuficientCash?.SetActive(true);
+    }
+
+    public void UnlockYesFun()
+    {
+        playClickSound();
+        unlockFunction();
+        unlockDialog?.SetActive(false);
+    }
+
+    public void unlockFunction()
+    {
+        var i = activeObjectIdx;
+        if (i < 1 || i > 5)
+            return;
+        var total = Runtime.Prefs.GetInt(ProgressKeys.TotalEarning);
+        var price = PriceOf(i);
+        if (total < price)
+            return;
+        Runtime.Prefs.SetInt(ProgressKeys.TotalEarning, total - price);
+        Runtime.Prefs.SetInt(ProgressKeys.Ownership(i), 1);
+    }
+
+    public void UnlockNoBtn()
+    {
+        playClickSound();
+        unlockDialog?.SetActive(false);
+    }
+
+    public void CashOKBtnFun()
+    {
+        playClickSound();
+        insuficientCash?.SetActive(false);
+    }
+
+    public void freecoin()
+    {
+        playClickSound();
+        rewardsucceded?.SetActive(true);
+    }
+
+    public void Givereward()
+    {
+        playClickSound();
+        rewardsucceded?.SetActive(false);
+        AdManager.Instance?.ShowSequence(2);
+    }
+
+    public void rewardBtnFun()
+    {
+        playClickSound();
+        rewardsucceded?.SetActive(false);
+    }
+
+    /// <summary>The purchase price of index 1 to 5.</summary>
+    private int PriceOf(int index) => index switch
+    {
+        1 => Vehicle2Price,
+        2 => Vehicle3Price,
+        3 => Vehicle4Price,
+        4 => Vehicle5Price,
+        5 => Vehicle6Price,
+        _ => 0,
+    };
+}

@@ -1,0 +1,71 @@
+using CheckpointDrive.CarKit;
+using CheckpointDrive.CarKit.Data;
+using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Ads;
+using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.World;
+
+namespace CheckpointDrive.Game.Scenes;
+
+/// <summary>
+/// "GamePlay": the driving world, the six garage vehicles, the ten career levels along its roads, the scenery and the HUD,
+/// all run by <see cref="HudCameraScript"/>. Career and free drive both play here.
+/// </summary>
+public static class GamePlayScene
+{
+    public const string Name = "GamePlay";
+
+    public static void Build(Runtime runtime)
+    {
+        LevelCatalog catalog;
+        VehicleCatalog vehicles;
+        try
+        {
+            catalog = LevelCatalog.Load(GameContent.PathOf("levels.json"));
+            vehicles = VehicleCatalog.Load(GameContent.PathOf("vehicles.json"));
+        }
+        catch (Exception e) when (e is LevelDataException or VehicleDataException)
+        {
+            Refuse(runtime, e);
+            return;
+        }
+        // The controller is made first so its setup runs before anything else of the scene is created or started.
+        var controller = runtime.CreateObject("HudCamera");
+        var run = controller.AddComponent<HudCameraScript>();
+        controller.AddComponent<AudioSource>();
+        run.click = LevelSounds.Click;
+        run.countersoud = LevelSounds.Counter;
+
+        var world = WorldBuilder.Build(runtime, new WorldOptions());
+        try
+        {
+            catalog.CheckRoutes(world.Routes.ToDictionary(r => r.Name, r => (r.Length, r.IsLoop)));
+        }
+        catch (LevelDataException e)
+        {
+            runtime.Destroy(controller);
+            Refuse(runtime, e);
+            return;
+        }
+        run.env2 = world.SecondEnvironment;
+        WorldColliders.Attach(runtime, world);
+        var ground = new GamePlayGround(world);
+        (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground);
+        GamePlayScenery.Build(runtime, world, ground);
+        GamePlayHud.Build(runtime, run, catalog.Levels);
+        GamePlayVehicles.Build(runtime, run, vehicles, world);
+        runtime.Services.Set<IAutopilotRoute>(new LevelRoute(tracks, catalog.Levels));
+        Autopilot.Of(runtime);
+        if (FBManager.Instance is null)
+            FBManager.CreateObject(runtime);
+    }
+
+    // Without its levels or vehicles the run cannot start; say what is wrong and go back to the menus rather than open half a scene.
+    private static void Refuse(Runtime runtime, Exception e)
+    {
+        runtime.Log.Error($"The game data cannot be used, so \"GamePlay\" was not opened and the game goes back to \"Main Menu\":{Environment.NewLine}{e.Message}");
+        runtime.Scenes.LoadScene("Main Menu");
+    }
+}

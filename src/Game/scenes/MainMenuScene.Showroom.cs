@@ -1,0 +1,111 @@
+using System.Numerics;
+using CheckpointDrive.CarKit.Models;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Menus;
+
+namespace CheckpointDrive.Game.Scenes;
+
+/// <summary>The garage's showroom: a round hall with a turning stand that carries the six cars, and its orbit camera.</summary>
+public static partial class MainMenuScene
+{
+    // Behind the menu camera, so only the showroom camera ever sees it.
+    private static readonly Vector3 ShowroomCentre = new(0, 0, -200);
+
+    private static readonly Material HallMaterial = new("showroom", Color.White);
+    private static readonly Material GlowMaterial = new("showroom glow", Color.White) { Emission = 1f };
+
+    private readonly record struct Showroom(GameObject Cars, GameObject Camera);
+
+    private static Showroom BuildShowroom(Runtime runtime, VehicleSelection garage)
+    {
+        var render = runtime.Scenes.Active.Render;
+        render.SkyTop = Color.FromHex("#05070f");
+        render.SkyHorizon = Color.FromHex("#121830");
+        render.FogColor = Color.FromHex("#121830");
+        render.FogStart = 22;
+        render.FogEnd = 48;
+        render.Ambient = new Color(0.5f, 0.52f, 0.6f);
+        render.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+        var hall = new MeshData();
+        Primitives.AddCylinder(hall, ShowroomCentre + new Vector3(0, -0.05f, 0), 24f, 0.1f, 48, Color.FromHex("#171b2c"));
+        Primitives.AddCylinder(hall, ShowroomCentre + new Vector3(0, 0.02f, 0), 9f, 0.06f, 48, Color.FromHex("#1f2438"));
+        const int walls = 18;
+        for (var i = 0; i < walls; i++)
+        {
+            var angle = i * MathF.Tau / walls;
+            var dir = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+            AddTurnedBox(hall, ShowroomCentre + dir * 17f + new Vector3(0, 4.5f, 0), new Vector3(5.8f, 9f, 0.5f), angle, Color.FromHex(i % 2 == 0 ? "#252b47" : "#2b3152"));
+        }
+        Static(runtime, "Showroom Hall", hall.ToMesh("showroom hall"), HallMaterial);
+
+        var glow = new MeshData();
+        Primitives.AddCylinder(glow, ShowroomCentre + new Vector3(0, 0.04f, 0), 4.3f, 0.06f, 48, Color.FromHex("#fca311"));
+        for (var i = 0; i < walls; i++)
+        {
+            var angle = (i + 0.5f) * MathF.Tau / walls;
+            var dir = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
+            AddTurnedBox(glow, ShowroomCentre + dir * 16.7f + new Vector3(0, 4.5f, 0), new Vector3(0.22f, 8f, 0.3f), angle, Color.FromHex(i % 3 == 0 ? "#fca311" : "#d8e2ff"));
+        }
+        Primitives.AddCylinder(glow, ShowroomCentre + new Vector3(0, 8.6f, 0), 6f, 0.12f, 48, Color.FromHex("#eef2ff"));
+        Static(runtime, "Showroom Lights", glow.ToMesh("showroom lights"), GlowMaterial);
+
+        var cars = runtime.CreateObject("Showroom Cars");
+        cars.Transform.Position = ShowroomCentre;
+        cars.AddComponent<Spin>().DegreesPerSecond = new Vector3(0, 16, 0);
+        var stand = runtime.CreateObject("Showroom Stand", cars.Transform);
+        stand.Transform.LocalPosition = new Vector3(0, 0.16f, 0);
+        var standRenderer = stand.AddComponent<MeshRenderer>();
+        standRenderer.Mesh = Primitives.Cylinder(3.9f, 0.3f, 40, Color.FromHex("#343a5c"), "showroom stand");
+        standRenderer.Material = HallMaterial;
+
+        var builder = new VehicleModelBuilder();
+        var vehicles = GarageCatalog.Vehicles(runtime);
+        garage.vehicleList = new GameObject[vehicles.Count];
+        for (var i = 0; i < vehicles.Count; i++)
+        {
+            var car = runtime.CreateObject("Showroom Car " + vehicles[i].Name, cars.Transform);
+            car.Transform.LocalPosition = new Vector3(0, 0.31f, 0);
+            builder.Build(car.Transform, vehicles[i]);
+            car.SetActive(false);
+            garage.vehicleList[i] = car;
+        }
+        GaragePrices.Apply(garage, vehicles);
+        cars.SetActive(false);
+
+        var focus = runtime.CreateObject("Showroom Focus");
+        focus.Transform.Position = ShowroomCentre + new Vector3(0, 0.9f, 0);
+        var camera = runtime.CreateObject("Showroom Camera");
+        var lens = camera.AddComponent<Camera>();
+        lens.FieldOfView = 40;
+        lens.Depth = 1;
+        var orbit = camera.AddComponent<MouseOrbitScript>();
+        orbit.target = focus.Transform;
+        orbit.distance = 9f;
+        orbit.yMinLimit = 2f;
+        orbit.yMaxLimit = 50f;
+        var start = EulerAngles.FromYawPitchRoll(215f, 13f, 0f);
+        camera.Transform.Rotation = start;
+        camera.Transform.Position = focus.Transform.Position + Vector3.Transform(new Vector3(0, 0, -orbit.distance), start);
+        camera.SetActive(false);
+        return new Showroom(cars, camera);
+    }
+
+    private static void AddTurnedBox(MeshData data, Vector3 centre, Vector3 size, float yaw, Color color)
+    {
+        var box = Primitives.Box(size, color);
+        data.Append(box, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre), Color.White);
+    }
+
+    private static void Static(Runtime runtime, string name, Mesh mesh, Material material)
+    {
+        var go = runtime.CreateObject(name);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.IsStatic = true;
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.UI;
+using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Flow;
+using CheckpointDrive.Game.Menus;
+
+namespace CheckpointDrive.Game.Scenes;
+
+/// <summary>
+/// "Main Menu": the main menu over the poster, the garage over the showroom, and the mode and level panels, all
+/// panels of one scene switched on and off by <see cref="MainMenu"/>, <see cref="VehicleSelection"/> and <see cref="Levelselection"/>.
+/// </summary>
+public static partial class MainMenuScene
+{
+    public const string Name = SceneNames.MainMenu;
+
+    public const float FieldOfView = 50f;
+
+    public static void Build(Runtime runtime)
+    {
+        var camera = runtime.CreateObject("Main Camera");
+        camera.Tag = "MainCamera";
+        camera.AddComponent<Camera>().FieldOfView = FieldOfView;
+        PosterArt.Place(runtime, "Menu Poster", null, 10f, FieldOfView, Color.White).AddComponent<Multires>();
+
+        var menu = Controller<MainMenu>(runtime, "MainMenuScript", active: true);
+        var garage = Controller<VehicleSelection>(runtime, "VehicleSelectionScript", active: false);
+        var selection = Controller<Levelselection>(runtime, "LevelSelectionScript", active: false);
+
+        var showroom = BuildShowroom(runtime, garage);
+        var root = UiFactory.CreateCanvas(runtime, "Menu Canvas").Transform;
+        var menuPanel = BuildMainPanel(root, menu);
+        var garagePanel = BuildGaragePanel(root, garage);
+        var levelPanel = BuildLevelPanel(root, selection);
+        var modePanel = BuildModePanel(root, selection);
+        BuildMenuDialogs(root, menu);
+        BuildGarageDialogs(root, garage);
+        BuildLockDialog(root, selection);
+
+        menu.maincamera = camera.GetComponent<Camera>();
+        menu.vcam = showroom.Camera;
+        menu.Loading = LoadingPanels.Build(root, "Main Menu Loading", 0);
+        menu.VehicleSelction = garagePanel;
+        menu.MainMenupanel = menuPanel;
+        menu.vehicleselectionscript = garage.GameObject;
+        menu.mainmenuscript = menu.GameObject;
+        menu.cars = showroom.Cars;
+        menu.click = MenuSounds.Click;
+
+        garage.mainMenuPanel = menuPanel;
+        garage.mainMenuScript = menu.GameObject;
+        garage.vehcicleselectionPanel = garagePanel;
+        garage.vehicleSelectionScript = garage.GameObject;
+        garage.modeSelect = modePanel;
+        garage.LevelSelectionScript = selection.GameObject;
+        garage.loading = LoadingPanels.Build(root, "Garage Loading", 1);
+        garage.cars = showroom.Cars;
+        garage.vcam = showroom.Camera;
+        garage.click = MenuSounds.Click;
+        garage.SettingsClick = MenuSounds.SettingsClick;
+
+        selection.loading = LoadingPanels.Build(root, "Selection Loading", 2);
+        selection.levelSelectionPanel = levelPanel;
+        selection.modeSelect = modePanel;
+        selection.VSSScript = garage.GameObject;
+        selection.VSPanel = garagePanel;
+        selection.vcam = showroom.Camera;
+        selection.vcars = showroom.Cars;
+        selection.levelSelectionScript = selection.GameObject;
+        selection.click = MenuSounds.Click;
+        selection.lvlclick = MenuSounds.LevelClick;
+    }
+
+    private static T Controller<T>(Runtime runtime, string name, bool active) where T : Component, new()
+    {
+        var go = runtime.CreateObject(name);
+        go.AddComponent<AudioSource>();
+        var component = go.AddComponent<T>();
+        go.SetActive(active);
+        return component;
+    }
+
+    /// <summary>A screen's title line, the same on every panel.</summary>
+    private static void Heading(Transform parent, string name, string title, string subtitle)
+    {
+        MenuWidgets.Title(parent, name + " Title", title, MenuWidgets.Top, new Vector2(760, 66), new Vector2(0, 26), 52);
+        MenuWidgets.Caption(parent, name + " Subtitle", subtitle, MenuWidgets.Top, new Vector2(760, 32), new Vector2(0, 90), 24);
+    }
+
+    /// <summary>A row of buttons centred under a dialog's message.</summary>
+    private static void DialogButtons(Transform card, string name, params (string Text, bool Primary, Component Target, string Operation)[] buttons)
+    {
+        const float width = 190;
+        const float gap = 24;
+        var total = buttons.Length * width + (buttons.Length - 1) * gap;
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var (text, primary, target, operation) = buttons[i];
+            var x = -total / 2 + width / 2 + i * (width + gap);
+            var size = new Vector2(width, 70);
+            var offset = new Vector2(x, -28);
+            var button = primary
+                ? MenuWidgets.Primary(card, $"{name} {text}", text, MenuWidgets.Bottom, size, offset, 28)
+                : MenuWidgets.Secondary(card, $"{name} {text}", text, MenuWidgets.Bottom, size, offset, 26);
+            button.Bind(target, operation);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.UI;
+using CheckpointDrive.Game.Common;
+
+namespace CheckpointDrive.Game.Vehicle;
+
+/// <summary>Builds the on-screen driving controls with the nitro gauge: the kit's buttons, a gauge and a nitro button above the steering arrows.</summary>
+public static class NitroGauge
+{
+    private static readonly Color Gauge = Color.FromHex("#f72585");
+    private static readonly Color GaugeDeep = Color.FromHex("#7209b7");
+
+    /// <summary>The controls under a canvas or a panel of it; their root object is the controls' own.</summary>
+    public static NitroGaugeControls CreateControls(Transform parent)
+    {
+        var controls = DrivingControls.Create<NitroGaugeControls>(parent);
+        var root = controls.Transform;
+        var track = UiFactory.Panel(root, "Nitro Gauge Track", new Vector2(0, 1), new Vector2(30, 110), new Vector2(160, -236), UiFactory.PanelColor);
+        track.CornerRadius = 12;
+        track.RaycastTarget = false;
+        var gauge = UiFactory.Panel(track.Transform, "Nitro Gauge", new Vector2(0.5f, 0.5f), new Vector2(22, 102), Vector2.Zero, Gauge);
+        gauge.GradientBottom = GaugeDeep;
+        gauge.CornerRadius = 10;
+        gauge.FillMethod = FillMethod.Vertical;
+        gauge.FillAmount = 0f;
+        gauge.RaycastTarget = false;
+        controls.ns_slider = gauge;
+
+        var button = UiFactory.Panel(root, "Nitro Gauge Button", new Vector2(0, 1), new Vector2(110, 110), new Vector2(40, -236), Gauge);
+        button.Shape = ImageShape.Circle;
+        button.GradientBottom = GaugeDeep;
+        button.OutlineWidth = 3;
+        button.OutlineColor = Color.White;
+        var caption = UiFactory.Label(button.Transform, "Nitro Gauge Text", "N2O", Vector2.Zero, Vector2.Zero, Vector2.Zero, 30);
+        caption.GetComponent<RectTransform>()!.Stretch();
+        caption.Bold = true;
+        var press = button.GameObject.AddComponent<Button>();
+        press.PointerDown += controls.nosTrue;
+        press.PointerUp += controls.nosFalse;
+        controls.ns_btn = button.GameObject;
+        return controls;
+    }
+}

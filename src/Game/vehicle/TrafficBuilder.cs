@@ -1,0 +1,87 @@
+using System.Numerics;
+using CheckpointDrive.CarKit.Data;
+using CheckpointDrive.CarKit.Models;
+using CheckpointDrive.Engine.Physics;
+using CheckpointDrive.Engine.Scene;
+
+namespace CheckpointDrive.Game.Vehicle;
+
+/// <summary>
+/// Traffic on a loop: waypoint objects with a "signal" trigger at each, and cars built from the garage's models,
+/// tagged "Truck" so the car behind slows for them, each driven round by <see cref="WayPointsCSharp"/>.
+/// </summary>
+public static class TrafficBuilder
+{
+    public const string TrafficTag = WayPointsCSharp.TruckTag;
+
+    // Big enough that a car steering at the waypoint always passes through it, small enough not to reach the next.
+    private static readonly Vector3 SignalSize = new(7f, 4f, 7f);
+
+    /// <summary>
+    /// Builds a loop through the points (in driving order, on the road surface) and puts <paramref name="cars"/> cars
+    /// on it, spread evenly; they take the garage's models in turn from <paramref name="firstModel"/>.
+    /// </summary>
+    public static GameObject CreateLoop(Runtime runtime, string name, IReadOnlyList<Vector3> points, int cars, VehicleCatalog models, int firstModel = 0, float speedLimit = 10f)
+    {
+        var loop = runtime.CreateObject(name);
+        if (points.Count < 2 || models.Count == 0)
+        {
+            runtime.Log.Warning($"Traffic \"{name}\": a loop needs at least 2 points and a vehicle model ({points.Count} points, {models.Count} models); it was left empty.");
+            return loop;
+        }
+        var waypoints = new List<Transform>(points.Count);
+        for (var i = 0; i < points.Count; i++)
+        {
+            var waypoint = runtime.CreateObject($"Waypoint {i + 1}", loop.Transform);
+            waypoint.Tag = WayPointsCSharp.SignalTag;
+            waypoint.Transform.Position = points[i];
+            PropParts.Box(waypoint, SignalSize, new Vector3(0f, SignalSize.Y / 2, 0f), trigger: true);
+            waypoints.Add(waypoint.Transform);
+        }
+        for (var c = 0; c < cars; c++)
+        {
+            var start = c * points.Count / Math.Max(cars, 1);
+            var data = models[(firstModel + c) % models.Count];
+            var car = CreateCar(runtime, loop.Transform, $"Traffic {c + 1}", data);
+            var next = points[(start + 1) % points.Count];
+            car.Transform.SetPositionAndRotation(points[start], LookRotation.Create(Flat(next - points[start]), Vector3.UnitY));
+            var driver = car.AddComponent<WayPointsCSharp>();
+            driver.speedLimit = speedLimit;
+            driver.waypoints = waypoints;
+            driver.WPindexPointer = start;
+        }
+        return loop;
+    }
+
+    /// <summary>A traffic car: the garage model on a kinematic body with a box round it.</summary>
+    public static GameObject CreateCar(Runtime runtime, Transform? parent, string name, VehicleData data)
+    {
+        var car = runtime.CreateObject(name, parent);
+        car.SetActive(false);
+        car.Tag = TrafficTag;
+        var model = Models(runtime).Build(car.Transform, data);
+        var body = model.Dimensions;
+        PropParts.Body(car, data.Mass, kinematic: true);
+        PropParts.Box(car, body.Size, body.Center);
+        car.SetActive(true);
+        return car;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() > 1e-8f ? v : Vector3.UnitZ;
+    }
+
+    // The same model builder the car kit keeps, so traffic shares the garage cars' meshes.
+    private static VehicleModelBuilder Models(Runtime runtime)
+    {
+        var builder = runtime.Services.Get<VehicleModelBuilder>();
+        if (builder is null)
+        {
+            builder = new VehicleModelBuilder();
+            runtime.Services.Set(builder);
+        }
+        return builder;
+    }
+}

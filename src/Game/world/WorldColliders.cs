@@ -1,0 +1,31 @@
+using CheckpointDrive.Engine.Physics;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
+
+namespace CheckpointDrive.Game.World;
+
+/// <summary>
+/// Gives a built world its collision: static mesh colliders for the drivable surfaces and boxes for the solids.
+/// Stunt-park colliders sit under env2, so hiding the park also takes its collision away.
+/// </summary>
+public static class WorldColliders
+{
+    public static void Attach(Runtime runtime, WorldLayout world)
+    {
+        var main = runtime.CreateObject("World Colliders", world.Root.Transform);
+        var park = runtime.CreateObject("Stunt Park Colliders", world.SecondEnvironment.Transform);
+        Transform Under(WorldPlace place) => place == WorldPlace.StuntPark ? park.Transform : main.Transform;
+
+        foreach (var surface in world.Surfaces)
+        {
+            var go = runtime.CreateObject(surface.Name, Under(surface.Place));
+            go.AddComponent<MeshCollider>().Mesh = new Mesh(surface.Name, surface.Vertices, surface.Triangles);
+        }
+        foreach (var box in world.Obstacles)
+        {
+            var go = runtime.CreateObject(box.Name, Under(box.Place));
+            go.Transform.SetPositionAndRotation(box.Center, box.Rotation);
+            go.AddComponent<BoxCollider>().Size = box.Size;
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using CheckpointDrive.Engine.Physics;
+using CheckpointDrive.Game.Level;
+
+namespace CheckpointDrive.Game.Tests.Level;
+
+public sealed class HudButtonTests
+{
+    [Fact]
+    public void Pause_stops_time_audio_and_driving_and_resume_brings_them_back()
+    {
+        var play = LevelPlay.Career(1);
+        var run = play.Run;
+        play.Game.PlayToEnd("click HudCameraScript.pauseFunction");
+        Assert.True(run.isPause);
+        Assert.Equal(0f, play.Runtime.Time.TimeScale);
+        Assert.True(play.Runtime.Audio.Paused);
+        Assert.False(play.Controller.Enabled);
+        Assert.False(run.controls.ActiveSelf);
+        Assert.True(run.pauseMenu.ActiveSelf);
+        var clock = run.mytime;
+        play.Game.Seconds(2);
+        Assert.Equal(clock, run.mytime);
+
+        play.Game.PlayToEnd("click HudCameraScript.resumeFunction");
+        Assert.False(run.isPause);
+        Assert.Equal(1f, play.Runtime.Time.TimeScale);
+        Assert.False(play.Runtime.Audio.Paused);
+        Assert.True(play.Controller.Enabled);
+        Assert.True(run.controls.ActiveSelf);
+        Assert.False(run.pauseMenu.ActiveSelf);
+        Assert.Equal(2, play.Runtime.Audio.PlayCount("click"));
+    }
+
+    [Theory]
+    [InlineData("restart", "GamePlay")]
+    [InlineData("Menu", "Main Menu")]
+    public void Restart_and_menu_from_the_pause_panel_change_scene_after_2_s(string operation, string scene)
+    {
+        var play = LevelPlay.Career(5, vehicle: 2);
+        play.Game.PlayToEnd($"""
+            click HudCameraScript.pauseFunction
+            click HudCameraScript.{operation}
+            """);
+        Assert.Equal(1f, play.Runtime.Time.TimeScale);
+        Assert.True(play.Run.Loading.ActiveSelf);
+        play.Game.Seconds(1.9);
+        Assert.Equal("GamePlay", play.Runtime.Scenes.Active.Name);
+        Assert.Same(play.Run, HudCameraScript.instance);
+        play.Game.Seconds(0.2);
+        Assert.Equal(scene, play.Runtime.Scenes.Active.Name);
+        if (scene == "GamePlay")
+        {
+            Assert.NotSame(play.Run, HudCameraScript.instance);
+            Assert.Equal(5, HudCameraScript.instance!.levelpref);
+            Assert.Same(HudCameraScript.instance.Cars[1], HudCameraScript.instance.Loader);
+        }
+    }
+
+    [Fact]
+    public void Sound_switched_off_stays_shown_off_while_pause_and_resume_turn_the_audio_back_on()
+    {
+        var play = LevelPlay.Career(1);
+        var run = play.Run;
+        play.Game.PlayToEnd("click HudCameraScript.soundonoff");
+        Assert.True(play.Runtime.Audio.Paused);
+        Assert.True(run.s_off.ActiveSelf);
+        Assert.False(run.s_on.ActiveSelf);
+        play.Game.PlayToEnd("""
+            click HudCameraScript.pauseFunction
+            click HudCameraScript.resumeFunction
+            """);
+        Assert.False(play.Runtime.Audio.Paused);
+        Assert.True(run.s_off.ActiveSelf);
+        Assert.False(run.s_on.ActiveSelf);
+        play.Game.PlayToEnd("click HudCameraScript.soundonoff");
+        Assert.True(play.Runtime.Audio.Paused);
+        Assert.True(run.s_off.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_lifts_the_car_3_m_above_where_the_controller_was_last_frame_keeping_its_turn_and_speed()
+    {
+        var play = LevelPlay.Career(1);
+        play.Game.Seconds(1);
+        var body = play.Car.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(0, 0, 4);
+        var rotation = play.Car.Transform.Rotation;
+        var followed = play.Run.Transform.Position;
+        play.Run.ResetCar1();
+        Assert.Equal(followed + new Vector3(0, 3, 0), play.Car.Transform.Position);
+        Assert.Equal(rotation, play.Car.Transform.Rotation);
+        Assert.Equal(new Vector3(0, 0, 4), body.Velocity);
+    }
+
+    [Fact]
+    public void Nitro_presses_without_a_nitro_component_in_the_scene_are_logged_and_change_nothing()
+    {
+        var play = LevelPlay.Career(1);
+        foreach (var nitro in play.Runtime.LoadedObjects().SelectMany(o => o.Components).OfType<CheckpointDrive.Game.Vehicle.VehicleNitro>().ToList())
+            play.Runtime.Destroy(nitro);
+        play.Game.Frames(1);
+        var errors = play.Game.Log.ErrorCount;
+        play.Run.NitroButtonClickedDown();
+        play.Run.NitroButtonClickedUp();
+        Assert.True(play.Game.Log.Contains("Nitro button press, but the scene holds no VehicleNitro"));
+        Assert.True(play.Game.Log.Contains("Nitro button release, but the scene holds no VehicleNitro"));
+        Assert.Equal(errors, play.Game.Log.ErrorCount);
+    }
+}

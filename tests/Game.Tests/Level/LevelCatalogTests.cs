@@ -1,0 +1,98 @@
+using System.Text.Json.Nodes;
+using CheckpointDrive.Game.Level;
+
+namespace CheckpointDrive.Game.Tests.Level;
+
+public sealed class LevelCatalogTests
+{
+    private const string Source = "levels.json";
+
+    [Fact]
+    public void A_good_file_gives_ten_levels_with_their_routes_and_items()
+    {
+        var catalog = LevelCatalog.Parse(Good().ToJsonString(), Source);
+        Assert.Equal(10, catalog.Levels.Count);
+        var first = catalog.Levels[0];
+        Assert.Equal("Level 1", first.Label);
+        Assert.Equal(new[] { 100f, 200f }, first.CheckPoints);
+        Assert.Equal(300f, first.End);
+        Assert.Equal(new LevelItem(LevelItemKind.Ball, 150f, -2f), first.Items[0]);
+    }
+
+    public static TheoryData<string, Action<JsonObject>, string> Faults => new()
+    {
+        { "count", f => Levels(f).RemoveAt(9), "levels.json: has 9 levels in \"levels\"; the career needs exactly 10." },
+        { "missing", f => Level(f, 2).Remove("time"), "levels.json: level 3: \"time\" is missing." },
+        { "range", f => Level(f, 0)["time"] = 5, "levels.json: level 1: \"time\" is 5 s; it must be between 10 and 900 s." },
+        { "order", f => Level(f, 4)["checkpoints"] = new JsonArray(100, 90), "levels.json: level 5: \"checkpoints[1]\" is 90 m; it must lie beyond \"checkpoints[0]\" (100 m)." },
+        { "end", f => Level(f, 1)["end"] = 150, "levels.json: level 2: \"end\" is 150 m; it must lie beyond \"checkpoints[1]\" (200 m)." },
+        { "empty route", f => Level(f, 6)["checkpoints"] = new JsonArray(), "levels.json: level 7: \"checkpoints\" is empty; a level needs at least one checkpoint." },
+        { "kind", f => Item(f, 3)["kind"] = "rocket", "levels.json: level 4, items[0]: \"kind\" is \"rocket\"; it must be one of crash, fail, nos, slowmotion, ball, balloon, target." },
+        { "spelling", f => Level(f, 8)["tme"] = 40, "levels.json: level 9: \"tme\" is not a field the game knows" },
+        { "text", f => Level(f, 0)["objective"] = " ", "levels.json: level 1: \"objective\" is empty; it needs some text." },
+        { "balloons", f => Level(f, 5)["items"] = new JsonArray(Enumerable.Range(0, 6).Select(i => (JsonNode)ItemNode("balloon", 120 + i)).ToArray()), "levels.json: level 6: \"items\" has 6 balloons; a level has at most 5 (\"c1b1\" to \"c5b5\")." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_faulty_file_is_refused_with_the_file_level_and_field_named(string fault, Action<JsonObject> spoil, string message)
+    {
+        var file = Good();
+        spoil(file);
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalog.Parse(file.ToJsonString(), Source));
+        Assert.True(error.Problems.Any(p => p.StartsWith(message, StringComparison.Ordinal)), $"{fault}: {error.Message}");
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_is_refused_with_where_it_broke()
+    {
+        var error = Assert.Throws<LevelDataException>(() => LevelCatalog.Parse("{ \"levels\": [ }", Source));
+        Assert.StartsWith("levels.json: is not valid JSON at line 1", error.Message);
+    }
+
+    [Theory]
+    [InlineData("town loop", 1000f, false, null)]
+    [InlineData("harbour", 1000f, false, "levels.json: level 1 (\"Level 1\"): \"route\" is \"town loop\", which the world does not have (it has harbour).")]
+    [InlineData("town loop", 250f, false, "levels.json: level 1 (\"Level 1\"): reaches 300 m along \"town loop\", which is only 250 m long.")]
+    [InlineData("town loop", 250f, true, null)]
+    [InlineData("town loop", 140f, true, "levels.json: level 1 (\"Level 1\"): reaches 300 m round the loop \"town loop\" of 140 m; a level goes round at most 2 times.")]
+    public void Levels_are_checked_against_the_routes_of_the_world(string route, float length, bool loop, string? message)
+    {
+        var catalog = LevelCatalog.Parse(Good().ToJsonString(), Source);
+        var routes = new Dictionary<string, (float, bool)> { [route] = (length, loop) };
+        var error = Record.Exception(() => catalog.CheckRoutes(routes));
+        if (message is null)
+            Assert.Null(error);
+        else
+            Assert.Equal(message, Assert.IsType<LevelDataException>(error).Problems[0]);
+    }
+
+    private static JsonObject Good()
+    {
+        var levels = new JsonArray();
+        for (var i = 0; i < 10; i++)
+        {
+            levels.Add(new JsonObject
+            {
+                ["label"] = $"Level {i + 1}",
+                ["objective"] = "Reach the finish.",
+                ["route"] = "town loop",
+                ["start"] = 10,
+                ["checkpoints"] = new JsonArray(100, 200),
+                ["end"] = 300,
+                ["time"] = 60,
+                ["items"] = new JsonArray(ItemNode("ball", 150, -2)),
+            });
+        }
+        return new JsonObject { ["levels"] = levels };
+    }
+
+    private static JsonObject ItemNode(string kind, float at, float offset = 0) =>
+        new() { ["kind"] = kind, ["at"] = at, ["offset"] = offset };
+
+    private static JsonArray Levels(JsonObject file) => file["levels"]!.AsArray();
+
+    private static JsonObject Level(JsonObject file, int index) => Levels(file)[index]!.AsObject();
+
+    private static JsonObject Item(JsonObject file, int level) => Level(file, level)["items"]!.AsArray()[0]!.AsObject();
+}
