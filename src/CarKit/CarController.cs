@@ -130,18 +130,5 @@ public sealed class CarController : Component
         dynamics.Step(dt);
     }
 
-    // The Rigidbody hands its body to the world with itself as the owner; that is how the wheels find it.
-    private PhysicsBody? FindBody()
-    {
-        var rigidbody = GetComponent<Rigidbody>();
-        if (rigidbody is null)
-            return null;
-        var bodies = PhysicsSystem.Of(Runtime).World.Bodies;
-        for (var i = 0; i < bodies.Count; i++)
-        {
-            if (bodies[i].Owner == rigidbody)
-                return bodies[i];
-        }
-        return null;
-    }
+    private PhysicsBody? FindBody() => GetComponent<Rigidbody>()?.Body;
 }
