@@ -105,14 +105,19 @@ public sealed class checkp : Component
     {
         ballhit?.Play();
         HudCameraScript.instance!.scoreadd();
-        var effect = particls[Runtime.Random.Next(particls.Length)];
-        effect.SetActive(true);
         SetKinematic(ball, false);
-        StartRoutine(HideEffect(effect));
+        if (particls.Length == 0)
+            Runtime.Log.Warning($"Ball '{ball.Name}' was hit but '{Name}' has no hit effects to show; the ball flies off without one.");
+        else
+        {
+            var effect = particls[Runtime.Random.Next(particls.Length)];
+            effect.SetActive(true);
+            StartRoutine(HideEffect(effect));
+        }
         StartRoutine(DestroyBall(ball));
     }
 
-    private static void ShowBalloon(string name)
+    private void ShowBalloon(string name)
     {
         var index = name switch
         {
@@ -123,8 +128,15 @@ public sealed class checkp : Component
             "c5b5" => 4,
             _ => -1,
         };
-        if (index >= 0)
-            ballonmovement.instance!.ballons[index].SetActive(true);
+        if (index < 0)
+            return;
+        var registry = ballonmovement.instance;
+        if (registry is null || registry.IsDestroyed || index >= registry.ballons.Count)
+        {
+            Runtime.Log.Warning($"Balloon target '{name}' was touched but the scene's balloon registry has no balloon {index + 1}; nothing was shown.");
+            return;
+        }
+        registry.ballons[index].SetActive(true);
     }
 
     private IEnumerator<object?> HideNosSound()

@@ -72,7 +72,7 @@ internal static class GamePlayHud
 
     private static void Nitro(Transform root, HudCameraScript run)
     {
-        var nitro = UiFactory.Button(root, "Nitro Button", "NOS", new Vector2(1, 1), new Vector2(118, 118), new Vector2(-40, -250), 32);
+        var nitro = UiFactory.Button(root, "Nitro Button", "NOS", new Vector2(1, 1), new Vector2(118, 118), new Vector2(-46, -372), 32);
         var image = nitro.GetComponent<Image>()!;
         image.Shape = ImageShape.Circle;
         image.Color = Color.FromHex("#4cc9f0");

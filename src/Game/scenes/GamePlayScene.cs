@@ -45,7 +45,7 @@ public static class GamePlayScene
         }
         catch (LevelDataException e)
         {
-            runtime.Destroy(controller);
+            controller.SetActive(false);
             Refuse(runtime, e);
             return;
         }
@@ -57,7 +57,6 @@ public static class GamePlayScene
         GamePlayHud.Build(runtime, run, catalog.Levels);
         GamePlayVehicles.Build(runtime, run, vehicles, world);
         runtime.Services.Set<IAutopilotRoute>(new LevelRoute(tracks, catalog.Levels));
-        Autopilot.Of(runtime);
         if (FBManager.Instance is null)
             FBManager.CreateObject(runtime);
     }
