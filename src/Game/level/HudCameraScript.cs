@@ -49,6 +49,13 @@ public sealed partial class HudCameraScript : Component
     /// <summary>The mode this run plays; the timer only runs in career.</summary>
     public PlayMode Mode { get; private set; }
 
+    // A controller left behind by an unloaded scene must not be found by the next one's components.
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+            instance = null;
+    }
+
     protected override void OnCreate()
     {
         instance = this;

@@ -63,6 +63,8 @@ public sealed class MarkerTests : IDisposable
     [Fact]
     public void The_end_point_marker_without_a_level_run_logs_and_keeps_its_direction()
     {
+        // The controller of an earlier test's game is still referenced class-wide; this game has none.
+        HudCameraScript.instance = null;
         var rig = new CameraRig(r => CameraRig.Object(r, "Marker", Vector3.Zero, 12f).AddComponent<lookend>());
         rig.Frames(5);
         Assert.Equal(12f, rig.Find("Marker").EulerAnglesDegrees.Y, 3);

@@ -65,6 +65,8 @@ public sealed class EmptyBarTests : IDisposable
     [Fact]
     public void Without_a_level_controller_the_reaction_is_logged_once_and_play_goes_on()
     {
+        // The controller of an earlier test's game is still referenced class-wide; this game has none.
+        HudCameraScript.instance = null;
         var rig = new VehicleRig(scene: "GamePlay");
         rig.Runtime.Prefs.SetInt("SelectedMode", 2);
         var body = rig.Body("Car", Vector3.Zero, tag: "Player");
