@@ -54,6 +54,7 @@ public static class GamePlayScene
         var ground = new GamePlayGround(world);
         (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground);
         GamePlayScenery.Build(runtime, world, ground);
+        GamePlayMarkers.Build(runtime, controller.Transform, run.levels);
         GamePlayHud.Build(runtime, run, catalog.Levels);
         GamePlayVehicles.Build(runtime, run, vehicles, world);
         runtime.Services.Set<IAutopilotRoute>(new LevelRoute(tracks, catalog.Levels));
