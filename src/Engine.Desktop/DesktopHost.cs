@@ -69,7 +69,12 @@ public sealed class DesktopHost : IHost
                 var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
                 FeedScreenAndInput(runtime, input);
                 if (driver is not null && !driver.BeforeFrame(runtime))
+                {
+                    // A screenshot asked for by a script's last step is taken from one more drawn frame.
+                    if (_screenshots.HasPending)
+                        Draw(runtime, _scene, ui);
                     break;
+                }
                 runtime.Frame(delta);
                 Draw(runtime, _scene, ui);
                 driver?.AfterFrame(runtime);

@@ -13,6 +13,8 @@ internal sealed class Screenshots
 
     public void Request(string path) => _pending.Add(path);
 
+    public bool HasPending => _pending.Count > 0;
+
     public void RequestNamedNow() =>
         _pending.Add(Path.Combine(_folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
 

@@ -14,7 +14,8 @@ public class DesktopSmokeTests
         }
         using var data = new TempFolder();
         var shot = Path.Combine(data.Path, "smoke.png");
-        var script = data.Write("smoke.txt", $"wait 1.5\nscreenshot \"{shot}\"\nwait 0.5\n");
+        // The screenshot is the last step: the window must still draw the frame it is taken from.
+        var script = data.Write("smoke.txt", $"wait 1.5\nscreenshot \"{shot}\"\n");
         var run = GameRun.Start(new[] { "--data-dir", data.Path, "--script", script }, TimeSpan.FromMinutes(2), wrapper: wrapper);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + run.Output);
