@@ -12,7 +12,7 @@ internal static class BuildingMesher
     private const float Parapet = 0.6f;
     private const float Coping = 0.35f;
 
-    public static void Add(MeshData data, BuildingSpec b, ValueNoise noise)
+    public static void Add(MeshData data, BuildingLayout b, ValueNoise noise)
     {
         var frame = new Frame(b.Base, b.Yaw);
         var hw = b.Width / 2;
@@ -36,7 +36,7 @@ internal static class BuildingMesher
             Solids.Box(data, frame.At(new Vector2(0, hd + 0.61f), 3.05f), new Vector3(b.Width - 0.8f, 0.22f, 1.2f), b.Yaw, b.Awning);
     }
 
-    private static void Facade(MeshData data, Frame frame, BuildingSpec b, Vector2 from, Vector2 to, float top, ValueNoise noise, int side)
+    private static void Facade(MeshData data, Frame frame, BuildingLayout b, Vector2 from, Vector2 to, float top, ValueNoise noise, int side)
     {
         var outward = frame.Out(from, to);
         var length = Vector2.Distance(from, to);
@@ -46,8 +46,8 @@ internal static class BuildingMesher
         for (var floor = 0; floor < b.Floors; floor++)
         {
             var shop = shopFront && floor == 0;
-            var y0 = floor * BuildingSpec.FloorHeight + (shop ? 0.1f : 1.0f);
-            var y1 = floor * BuildingSpec.FloorHeight + (shop ? 2.8f : 2.5f);
+            var y0 = floor * BuildingLayout.FloorHeight + (shop ? 0.1f : 1.0f);
+            var y1 = floor * BuildingLayout.FloorHeight + (shop ? 2.8f : 2.5f);
             Band(data, frame, from, to, bottom, y0, floor == 0 ? b.Trim : b.Wall, outward);
             var glassShare = shop ? 0.86f : 0.58f;
             var glass = length / bays * glassShare;
@@ -76,7 +76,7 @@ internal static class BuildingMesher
     }
 
     // The parapet is the top of the walls; its coping and inner face step down to the roof, so the shell stays closed.
-    private static void FlatRoof(MeshData data, Frame frame, BuildingSpec b, float hw, float hd, float top)
+    private static void FlatRoof(MeshData data, Frame frame, BuildingLayout b, float hw, float hd, float top)
     {
         var outer = new[] { new Vector2(-hw, hd), new Vector2(hw, hd), new Vector2(hw, -hd), new Vector2(-hw, -hd) };
         var inner = outer.Select(c => new Vector2(c.X - MathF.Sign(c.X) * Coping, c.Y - MathF.Sign(c.Y) * Coping)).ToArray();
@@ -90,7 +90,7 @@ internal static class BuildingMesher
         Solids.Quad(data, frame.At(inner[0], roof), frame.At(inner[1], roof), frame.At(inner[2], roof), frame.At(inner[3], roof), Palette.RoofGrey, Vector3.UnitY);
     }
 
-    private static void PitchedRoof(MeshData data, Frame frame, BuildingSpec b, float hw, float hd)
+    private static void PitchedRoof(MeshData data, Frame frame, BuildingLayout b, float hw, float hd)
     {
         var eaves = b.WallHeight;
         var walls = new[] { new Vector2(-hw, hd), new Vector2(hw, hd), new Vector2(hw, -hd), new Vector2(-hw, -hd) };

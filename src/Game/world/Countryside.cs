@@ -15,8 +15,8 @@ internal static class Countryside
     public static void Add(WorldCanvas canvas, TownBuilder town, Terrain terrain)
     {
         Vector3 On(float x, float z) => new(x, terrain.Height(x, z) - 0.3f, z);
-        town.AddBuilding(new BuildingSpec(On(-200, 192), 0, 11, 8, 2, Palette.Walls[6], Palette.Walls[5]) { Gable = true, Windows = new[] { true, true, false, true } });
-        town.AddBuilding(new BuildingSpec(On(-262, 191), 0, 16, 11, 2, Barn, Palette.LineWhite) { Gable = true, Windows = new[] { false, false, false, false } });
+        town.AddBuilding(new BuildingLayout(On(-200, 192), 0, 11, 8, 2, Palette.Walls[6], Palette.Walls[5]) { Gable = true, Windows = new[] { true, true, false, true } });
+        town.AddBuilding(new BuildingLayout(On(-262, 191), 0, 16, 11, 2, Barn, Palette.LineWhite) { Gable = true, Windows = new[] { false, false, false, false } });
         var silo = On(-284, 191);
         Solids.Frustum(canvas.At(WorldPlace.Main, Layer.Solid, silo), silo, 3, 3, 11, 10, Palette.Rail);
         Solids.Frustum(canvas.At(WorldPlace.Main, Layer.Solid, silo), silo + new Vector3(0, 11.01f, 0), 3.1f, 0, 2.4f, 10, Palette.Roof);
@@ -24,9 +24,9 @@ internal static class Countryside
         town.Occupied.Add((new Vector2(silo.X, silo.Z), 5));
 
         foreach (var (x, z, yaw, wall) in new[] { (-26f, 138f, 90f, 0), (-26f, 162f, 90f, 2), (26f, 150f, -90f, 4), (26f, 168f, -90f, 8) })
-            town.AddBuilding(new BuildingSpec(On(x, z), yaw, 10, 8, 2, Palette.Walls[wall], Palette.Walls[(wall + 3) % 10]) { Gable = true, Windows = new[] { true, true, true, true } });
+            town.AddBuilding(new BuildingLayout(On(x, z), yaw, 10, 8, 2, Palette.Walls[wall], Palette.Walls[(wall + 3) % 10]) { Gable = true, Windows = new[] { true, true, true, true } });
 
-        town.AddBuilding(new BuildingSpec(On(232, -30), 0, 14, 9, 1, Palette.Walls[2], Palette.KerbRed) { Shop = true, Awning = Palette.KerbRed });
+        town.AddBuilding(new BuildingLayout(On(232, -30), 0, 14, 9, 1, Palette.Walls[2], Palette.KerbRed) { Shop = true, Awning = Palette.KerbRed });
         var canopy = On(232, -15);
         var solid = canvas.At(WorldPlace.Main, Layer.Solid, canopy);
         foreach (var (dx, dz) in new[] { (-6f, -3f), (6f, -3f), (-6f, 3f), (6f, 3f) })
@@ -36,8 +36,8 @@ internal static class Countryside
             canvas.SolidBox("pump", WorldPlace.Main, canopy + new Vector3(dx, 0, 0), new Vector3(0.8f, 1.9f, 0.5f), 0, Palette.SignGreen);
         town.Occupied.Add((new Vector2(canopy.X, canopy.Z), 12));
 
-        town.AddBuilding(new BuildingSpec(On(392, -45), 0, 30, 20, 3, Shed, Palette.Shade(Shed, 0.8f)) { Windows = new[] { false, false, false, true } });
-        town.AddBuilding(new BuildingSpec(On(394, 48), 180, 26, 18, 2, Palette.Walls[3], Palette.Walls[5]) { Gable = true, Windows = new[] { false, false, false, false } });
+        town.AddBuilding(new BuildingLayout(On(392, -45), 0, 30, 20, 3, Shed, Palette.Shade(Shed, 0.8f)) { Windows = new[] { false, false, false, true } });
+        town.AddBuilding(new BuildingLayout(On(394, 48), 180, 26, 18, 2, Palette.Walls[3], Palette.Walls[5]) { Gable = true, Windows = new[] { false, false, false, false } });
 
         Fence(canvas, terrain, Terrain.FarmLand[0].Center, Terrain.FarmLand[0].Half + new Vector2(2, 2));
         Fence(canvas, terrain, Terrain.FarmLand[2].Center, Terrain.FarmLand[2].Half + new Vector2(2, 2));

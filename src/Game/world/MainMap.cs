@@ -25,7 +25,7 @@ internal static class MainMap
         ["hill foot"] = new(-330, 205),
     };
 
-    public static readonly RoadSpec[] Roads =
+    public static readonly RoadLayout[] Roads =
     {
         new("loop north east", "town east", "town north", RoadStyle.Street, 15, new Vector2(TownHalf, TownHalf)),
         new("loop north west", "town north", "town west", RoadStyle.Street, 15, new Vector2(-TownHalf, TownHalf)),

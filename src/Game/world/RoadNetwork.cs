@@ -14,15 +14,15 @@ internal sealed class RoadNetwork
             var level = MathF.Abs(at.X) <= MainMap.TownHalf && MathF.Abs(at.Y) <= MainMap.TownHalf ? 0 : RoadHeights.JunctionHeight(ground, at);
             Junctions[name] = new Vector3(at.X, level, at.Y);
         }
-        foreach (var spec in MainMap.Roads)
+        foreach (var layout in MainMap.Roads)
         {
-            var from = Junctions[spec.From];
-            var to = Junctions[spec.To];
+            var from = Junctions[layout.From];
+            var to = Junctions[layout.To];
             var corners = new List<Vector2> { Shapes.Flat(from) };
-            corners.AddRange(spec.Via);
+            corners.AddRange(layout.Via);
             corners.Add(Shapes.Flat(to));
-            var plan = PlanPath.Sample(corners, spec.Radius, Step);
-            var road = new Road(spec.Name, spec.Style, plan.Select(p => new Vector3(p.X, 0, p.Y)).ToList(), spec.From, spec.To);
+            var plan = PlanPath.Sample(corners, layout.Radius, Step);
+            var road = new Road(layout.Name, layout.Style, plan.Select(p => new Vector3(p.X, 0, p.Y)).ToList(), layout.From, layout.To);
             RoadHeights.Apply(road, ground, from.Y, to.Y, JunctionMesher.Trim + 8);
             Roads.Add(road);
         }

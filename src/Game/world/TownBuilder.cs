@@ -80,23 +80,23 @@ internal sealed class TownBuilder
             var centre = w(u, v);
             var floors = 2 + _random.Next(Vector2.Distance(centre, Vector2.Zero) < 80 ? 4 : 2);
             var wall = Palette.Walls[_random.Next(Palette.Walls.Length)];
-            var spec = new BuildingSpec(new Vector3(centre.X, -0.3f, centre.Y), Shapes.Yaw(worldFacing), width, depth, floors, wall, Palette.Shade(wall, 0.82f))
+            var layout = new BuildingLayout(new Vector3(centre.X, -0.3f, centre.Y), Shapes.Yaw(worldFacing), width, depth, floors, wall, Palette.Shade(wall, 0.82f))
             {
                 Shop = _random.NextDouble() < shopChance,
                 Awning = Palette.Awnings[_random.Next(Palette.Awnings.Length)],
                 Windows = new[] { true, false, false, false },
             };
-            AddBuilding(spec);
+            AddBuilding(layout);
             cursor += width + 1.5f + (float)_random.NextDouble() * 4;
         }
     }
 
-    public void AddBuilding(BuildingSpec spec)
+    public void AddBuilding(BuildingLayout layout)
     {
-        BuildingMesher.Add(_canvas.At(WorldPlace.Main, Layer.Solid, spec.Base), spec, _noise);
-        var height = spec.WallHeight + (spec.Gable ? spec.Depth * 0.4f : 0.6f);
-        _canvas.Block("building", WorldPlace.Main, spec.Base, new Vector3(spec.Width, height, spec.Depth), spec.Yaw);
-        Occupied.Add((new Vector2(spec.Base.X, spec.Base.Z), MathF.Max(spec.Width, spec.Depth) * 0.75f));
+        BuildingMesher.Add(_canvas.At(WorldPlace.Main, Layer.Solid, layout.Base), layout, _noise);
+        var height = layout.WallHeight + (layout.Gable ? layout.Depth * 0.4f : 0.6f);
+        _canvas.Block("building", WorldPlace.Main, layout.Base, new Vector3(layout.Width, height, layout.Depth), layout.Yaw);
+        Occupied.Add((new Vector2(layout.Base.X, layout.Base.Z), MathF.Max(layout.Width, layout.Depth) * 0.75f));
     }
 
     private void AddLamps(Func<float, float, Vector2> w, float far)

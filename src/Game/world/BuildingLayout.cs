@@ -7,7 +7,7 @@ namespace CheckpointDrive.Game.World;
 /// One building: its footprint's centre on the ground, the way its front faces (a yaw), width along the front,
 /// depth, floors, colours, and which sides face a street and so have windows.
 /// </summary>
-internal sealed record BuildingSpec(Vector3 Base, float Yaw, float Width, float Depth, int Floors, Color Wall, Color Trim)
+internal sealed record BuildingLayout(Vector3 Base, float Yaw, float Width, float Depth, int Floors, Color Wall, Color Trim)
 {
     public const float FloorHeight = 3.2f;
     public bool Gable { get; init; }
