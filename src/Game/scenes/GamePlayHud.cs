@@ -5,6 +5,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Vehicle;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -16,7 +17,7 @@ internal static class GamePlayHud
     private static readonly Color LoadingBack = Color.FromHex("#0b1426");
 
     /// <summary>Builds the HUD on its canvas and wires every HUD field of the run controller to it.</summary>
-    public static Canvas Build(Runtime runtime, HudCameraScript run, IReadOnlyList<LevelDefinition> levels)
+    public static Canvas Build(Runtime runtime, HudCameraScript run, IReadOnlyList<LevelDefinition> levels, out VehicleHud addOns)
     {
         var canvas = UiFactory.CreateCanvas(runtime, "HUD", sortOrder: 5);
         var root = canvas.Transform;
@@ -24,7 +25,8 @@ internal static class GamePlayHud
         Objective(root, run);
         CornerButtons(root, run);
         Speedometer.Create(root);
-        run.controls = DrivingControls.Create(root).GameObject;
+        run.controls = NitroGauge.CreateControls(root).GameObject;
+        addOns = VehicleHud.Create(root);
         Nitro(root, run);
         Countdown(root, run);
         Info(root, run);

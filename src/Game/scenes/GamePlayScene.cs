@@ -55,8 +55,9 @@ public static class GamePlayScene
         (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground);
         GamePlayScenery.Build(runtime, world, ground);
         GamePlayMarkers.Build(runtime, controller.Transform, run.levels);
-        GamePlayHud.Build(runtime, run, catalog.Levels);
-        GamePlayVehicles.Build(runtime, run, vehicles, world);
+        GamePlayHud.Build(runtime, run, catalog.Levels, out var addOns);
+        GamePlayVehicles.Build(runtime, run, vehicles, world, addOns);
+        GamePlayFreeDriveExtras.Build(runtime, world, vehicles);
         runtime.Services.Set<IAutopilotRoute>(new LevelRoute(tracks, catalog.Levels));
         if (FBManager.Instance is null)
             FBManager.CreateObject(runtime);

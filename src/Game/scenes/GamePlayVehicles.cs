@@ -6,6 +6,7 @@ using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Vehicle;
 using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;
@@ -20,7 +21,7 @@ internal static class GamePlayVehicles
         new("hit burst cyan", Color.FromHex("#00f5d4")) { Emission = 0.9f },
     };
 
-    public static void Build(Runtime runtime, HudCameraScript run, VehicleCatalog catalog, WorldLayout world)
+    public static void Build(Runtime runtime, HudCameraScript run, VehicleCatalog catalog, WorldLayout world, VehicleHud addOns)
     {
         // Free drive keeps the vehicle where the scene puts it: at the start of the stunt park.
         var parking = world.Spawns.First(s => s.Place == WorldPlace.StuntPark);
@@ -30,6 +31,7 @@ internal static class GamePlayVehicles
             var car = VehicleFactory.Create(runtime, catalog[i], i);
             car.Transform.SetPositionAndRotation(parking.Position, parking.Rotation);
             Equip(runtime, car);
+            VehicleAddOns.Equip(car, addOns);
             car.SetActive(false);
             run.Cars[i] = car;
         }

@@ -6,10 +6,13 @@ namespace CheckpointDrive.Game.World;
 
 /// <summary>
 /// Gives a built world its collision: static mesh colliders for the drivable surfaces and boxes for the solids.
-/// Stunt-park colliders sit under env2, so hiding the park also takes its collision away.
+/// Stunt-park colliders sit under env2, so hiding the park also takes its collision away. The drivable surfaces
+/// are tagged "Concrete": a car settling on the road or landing a jump is not a crash and leaves no dent.
 /// </summary>
 public static class WorldColliders
 {
+    public const string SurfaceTag = "Concrete";
+
     public static void Attach(Runtime runtime, WorldLayout world)
     {
         var main = runtime.CreateObject("World Colliders", world.Root.Transform);
@@ -19,6 +22,7 @@ public static class WorldColliders
         foreach (var surface in world.Surfaces)
         {
             var go = runtime.CreateObject(surface.Name, Under(surface.Place));
+            go.Tag = SurfaceTag;
             go.AddComponent<MeshCollider>().Mesh = new Mesh(surface.Name, surface.Vertices, surface.Triangles);
         }
         foreach (var box in world.Obstacles)

@@ -1,6 +1,7 @@
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Vehicle;
 
 namespace CheckpointDrive.Game.Tests.Level;
 
@@ -61,14 +62,17 @@ public sealed class MissionTriggerTests : IDisposable
     }
 
     [Fact]
-    public void A_nos_pickup_sets_the_shared_flag_and_shows_its_sound_object_for_2_s()
+    public void A_nos_pickup_fills_the_gauge_once_through_the_shared_flag_and_shows_its_sound_object_for_2_s()
     {
         var play = LevelPlay.Career(2);
         var can = play.InRoute(2, "Nos 1");
         var sound = play.Sensor.GameObject.GetComponent<checkp>()!.nssound!;
+        var gauge = play.Runtime.LoadedObjects().Select(o => o.GetComponent<NitroGaugeControls>()).First(g => g is not null)!;
         play.Touch(can);
         Assert.False(can.ActiveSelf);
-        Assert.True(checkp.ns_pick);
+        // The on-screen controls take the flag in the frame after the pickup and fill their gauge from it.
+        Assert.False(checkp.ns_pick);
+        Assert.Equal(1f, gauge.nos_slider);
         Assert.True(sound.ActiveSelf);
         Assert.Equal(1, play.Runtime.Audio.PlayCount("nos"));
         play.ParkAtStart();
