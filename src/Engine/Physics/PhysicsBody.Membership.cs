@@ -140,8 +140,14 @@ public sealed partial class PhysicsBody
             shapes.Clear();
             return;
         }
+        // A static body would only go to sleep at the next step; its shapes rest from the start, so the first step
+        // after a world loads does not check tens of thousands of them for movement.
+        if (_kind == BodyKind.Static)
+        {
+            foreach (var shape in shapes)
+                World!.Jitter.DynamicTree.DeactivateProxy(shape);
+        }
         World!.Registry.Add(collider);
-        World.ShapesAdded(shapes.Count);
     }
 
     private void Detach(PhysicsCollider collider)

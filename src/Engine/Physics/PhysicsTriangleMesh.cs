@@ -13,6 +13,7 @@ public sealed class PhysicsTriangleMesh : PhysicsCollider
     private readonly Vector3[] _vertices;
     private readonly int[] _triangles;
     private TriangleMesh? _mesh;
+    private int[] _insertOrder = [];
     private Matrix4x4 _meshPose;
 
     public PhysicsTriangleMesh(Vector3[] vertices, int[] triangles)
@@ -30,8 +31,7 @@ public sealed class PhysicsTriangleMesh : PhysicsCollider
         var mesh = MeshFor(LocalPose(log), log);
         if (mesh is null)
             return;
-        var count = mesh.Indices.Length;
-        for (var i = 0; i < count; i++)
+        foreach (var i in _insertOrder)
             shapes.Add(new TriangleShape(mesh, i));
     }
 
@@ -59,10 +59,23 @@ public sealed class PhysicsTriangleMesh : PhysicsCollider
             log.Error($"Physics: {this} could not be built ({e.GetType().Name}: {e.Message}); it was left without collision.");
             return null;
         }
+        _insertOrder = ShuffledOrder(_mesh.Indices.Length);
         var skipped = TriangleCount - _mesh.Indices.Length;
         if (skipped > 0)
             log.Info($"Physics: {this} skipped {skipped} of {TriangleCount} triangles that have no area.");
         return _mesh;
+    }
+
+    // Triangles handed to the broad phase in the order they were modelled (strip after strip) build a lopsided tree
+    // that slows every ray and contact query; a shuffled order builds one as good as regrouping it afterwards would,
+    // at half the cost of a load. The seed is fixed so a world always gets the same tree.
+    private static int[] ShuffledOrder(int count)
+    {
+        var order = new int[count];
+        for (var i = 0; i < count; i++)
+            order[i] = i;
+        new Random(17).Shuffle(order);
+        return order;
     }
 
     private bool IsValid(Log log)

@@ -10,13 +10,8 @@ public sealed partial class PhysicsWorld
     // A hitch must not turn into hundreds of sub-steps; past this the sub-steps just get longer.
     private const int MaxSubSteps = 16;
 
-    // Triangles of a road go into the tree in the order they were modelled, which leaves it lopsided;
-    // after a collider this big joins, the tree is regrouped once, which about halves the cost of a ray.
-    private const int RegroupAfterShapes = 256;
-    private readonly Func<double> _regroupOrder = new Random(17).NextDouble;
     private int _step;
     private bool _stepping;
-    private bool _treeLopsided;
 
     public void Step(float dt)
     {
@@ -33,7 +28,6 @@ public sealed partial class PhysicsWorld
         _stepping = true;
         try
         {
-            RegroupTree();
             Advance(dt);
             RunAfterStep();
             _events.Tell(_listeners);
@@ -42,12 +36,6 @@ public sealed partial class PhysicsWorld
         {
             _stepping = false;
         }
-    }
-
-    internal void ShapesAdded(int count)
-    {
-        if (count >= RegroupAfterShapes)
-            _treeLopsided = true;
     }
 
     private void Advance(float dt)
@@ -88,14 +76,6 @@ public sealed partial class PhysicsWorld
         {
             Log.Error($"Physics: an after-step handler failed ({e.GetType().Name}: {e.Message}); contacts were still told.");
         }
-    }
-
-    private void RegroupTree()
-    {
-        if (!_treeLopsided)
-            return;
-        _treeLopsided = false;
-        _jitter.DynamicTree.Optimize(_regroupOrder, 1, 1f, incremental: false);
     }
 
     private void RunSubStepHooks(float subStep)

@@ -1,6 +1,9 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Diagnostics;
 using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace CheckpointDrive.Engine.Physics;
@@ -31,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _jitter.SolveMode = deterministic ? SolveMode.Deterministic : SolveMode.Regular;
         _jitter.Gravity = new JVector(0f, -9.81f, 0f);
         _jitter.BroadPhaseFilter = Registry;
+        _jitter.DynamicTree.Filter = CanTouch;
         _events = new ContactEventQueue(log);
         _collisions = new CollisionTracker(_jitter, Registry);
         _triggers = new TriggerTracker(_jitter, Registry);
@@ -38,6 +42,12 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     public Log Log { get; }
+
+    // Two static shapes never touch: a road over the terrain, one tile beside the next. Keeping such pairs out of the
+    // broad phase saves tens of thousands of pairs that every step would otherwise walk past until they aged out.
+    private static bool CanTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        World.DefaultDynamicTreeFilter(a, b)
+        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
 
     public Vector3 Gravity
     {
@@ -121,7 +131,6 @@ public sealed partial class PhysicsWorld : IDisposable
         var length = direction.Length();
         if (length < 1e-12f || maxDistance <= 0f)
             return false;
-        RegroupTree();
         return _rays.Cast(origin, direction / length, MathF.Min(maxDistance, float.MaxValue), hitTriggers, ignore, layerMask, out hit);
     }
 

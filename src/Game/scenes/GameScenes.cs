@@ -1,4 +1,5 @@
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -9,6 +10,8 @@ public static class GameScenes
 
     public static void RegisterAll(Runtime runtime)
     {
+        // Planning the world takes a few hundred milliseconds; it starts now so the first drive finds it made.
+        WorldBuilder.Prepare(new WorldOptions());
         CheckpointDrive.CarKit.CarKitServices.Install(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

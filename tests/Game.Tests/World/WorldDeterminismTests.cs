@@ -12,21 +12,34 @@ public class WorldDeterminismTests
     public WorldDeterminismTests(BuiltWorld world) => _world = world;
 
     [Fact]
-    public void Building_again_with_the_same_seed_makes_the_same_world()
+    public void Planning_again_with_the_same_seed_makes_the_same_world()
+    {
+        var first = WorldPlan.Generate(1207);
+        var again = WorldPlan.Generate(1207);
+        Assert.Equal(first.TriangleCount, again.TriangleCount);
+        Assert.Equal(first.Tiles.Select(t => t.Name), again.Tiles.Select(t => t.Name));
+        for (var i = 0; i < first.Tiles.Count; i++)
+        {
+            Assert.Equal(first.Tiles[i].Vertices, again.Tiles[i].Vertices);
+            Assert.Equal(first.Tiles[i].Colors, again.Tiles[i].Colors);
+        }
+        Assert.Equal(first.Routes.SelectMany(r => r.Points), again.Routes.SelectMany(r => r.Points));
+        Assert.Equal(first.Obstacles, again.Obstacles);
+        Assert.Equal(first.Spawns, again.Spawns);
+    }
+
+    [Fact]
+    public void Every_load_gets_meshes_of_its_own_from_the_shared_plan()
     {
         var again = new BuiltWorld();
-        Assert.Equal(_world.Layout.TriangleCount, again.Layout.TriangleCount);
         Assert.Equal(_world.Renderers.Select(r => r.GameObject.Name), again.Renderers.Select(r => r.GameObject.Name));
         for (var i = 0; i < _world.Renderers.Count; i++)
         {
             var a = _world.Renderers[i].Mesh!;
             var b = again.Renderers[i].Mesh!;
+            Assert.NotSame(a.Vertices, b.Vertices);
             Assert.Equal(a.Vertices, b.Vertices);
-            Assert.Equal(a.Colors, b.Colors);
         }
-        Assert.Equal(_world.Layout.Routes.SelectMany(r => r.Points), again.Layout.Routes.SelectMany(r => r.Points));
-        Assert.Equal(_world.Layout.Obstacles, again.Layout.Obstacles);
-        Assert.Equal(_world.Layout.Spawns, again.Layout.Spawns);
     }
 
     [Fact]
