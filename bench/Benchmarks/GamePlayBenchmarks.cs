@@ -1,17 +1,13 @@
 using BenchmarkDotNet.Attributes;
-using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Hosting;
-using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.Scene;
-using CheckpointDrive.Engine.Time;
-using CheckpointDrive.Game.Level;
 using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.Benchmarks;
 
 /// <summary>
 /// "GamePlay" headless on level 10, everything on: the world, the level's props and scenery animators, the HUD,
-/// and the autopilot driving the route. One frame in steady driving, and the scene's load.
+/// and the autopilot driving the route. One frame in steady driving, and the scene's load from the main menu.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -19,7 +15,6 @@ public class GamePlayBenchmarks
 {
     // Each iteration drives 10 s; the run is started again before the car gets near the finish.
     private const int FramesPerIteration = 600;
-    private const float RestartBeyond = 1300f;
 
     private HeadlessHost _host = null!;
     private Runtime _runtime = null!;
@@ -27,24 +22,22 @@ public class GamePlayBenchmarks
     [GlobalSetup(Target = nameof(Frame_driving_level_10))]
     public void SetupDriving()
     {
-        Create();
-        Restart();
+        (_runtime, _host) = LevelTenDrive.Create();
+        LevelTenDrive.StartLap(_runtime, _host);
     }
 
-    [GlobalSetup(Target = nameof(Load_GamePlay))]
-    public void SetupLoad()
-    {
-        Create();
-        _runtime.Scenes.SwitchNow(GamePlayScene.Name);
-    }
+    [GlobalSetup(Target = nameof(Load_GamePlay_from_the_menu))]
+    public void SetupLoad() => (_runtime, _host) = LevelTenDrive.Create();
 
     [IterationSetup(Target = nameof(Frame_driving_level_10))]
     public void KeepDriving()
     {
-        var route = (LevelRoute)_runtime.Services.Get<IAutopilotRoute>()!;
-        if (_runtime.Scenes.Active.Name != GamePlayScene.Name || route.Progress > RestartBeyond)
-            Restart();
+        if (!LevelTenDrive.LapGoesOn(_runtime))
+            LevelTenDrive.StartLap(_runtime, _host);
     }
+
+    [IterationSetup(Target = nameof(Load_GamePlay_from_the_menu))]
+    public void BackToTheMenu() => _runtime.Scenes.SwitchNow(MainMenuScene.Name);
 
     [Benchmark(OperationsPerInvoke = FramesPerIteration)]
     [InvocationCount(1)]
@@ -54,29 +47,12 @@ public class GamePlayBenchmarks
             _host.Step(_runtime, null);
     }
 
+    /// <summary>From the request to the end of the first frame, as the player waits for it.</summary>
     [Benchmark]
-    public void Load_GamePlay() => _runtime.Scenes.SwitchNow(GamePlayScene.Name);
-
-    private void Create()
-    {
-        var clock = new ManualClock();
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("modeSelect", 1);
-        prefs.SetInt("Vehicle", 1);
-        prefs.SetInt("Level", 10);
-        prefs.SetInt("info", 1);
-        _runtime = new Runtime(new RuntimeOptions { Clock = clock, Prefs = prefs, Settings = new Dictionary<string, string> { ["ads"] = "nofill" } });
-        GameScenes.RegisterAll(_runtime);
-        _host = new HeadlessHost(clock);
-    }
-
-    // A fresh run with a clock that cannot run out, driven for 5 s so the car is up to speed.
-    private void Restart()
+    [InvocationCount(1)]
+    public void Load_GamePlay_from_the_menu()
     {
         _runtime.Scenes.SwitchNow(GamePlayScene.Name);
-        HudCameraScript.instance!.mytime = 1e6f;
-        Autopilot.Of(_runtime).SetAutopilot(true);
-        for (var i = 0; i < 300; i++)
-            _host.Step(_runtime, null);
+        _host.Step(_runtime, null);
     }
 }

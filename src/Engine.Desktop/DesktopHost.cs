@@ -25,6 +25,9 @@ public sealed class DesktopHost : IHost
     private readonly bool _fullscreen;
     private readonly Screenshots _screenshots;
     private readonly HashSet<string> _reported = new();
+    private readonly FrameReport _report = new();
+    private long _lastSwap;
+    private long _frameBegan;
     private SceneRenderer? _scene;
 
     public DesktopHost(string dataDirectory, int width = 1280, int height = 720, bool fullscreen = false)
@@ -51,8 +54,9 @@ public sealed class DesktopHost : IHost
     public void Run(Runtime runtime, IFrameDriver? driver)
     {
         var log = runtime.Log;
-        if (!DesktopWindow.Open(_width, _height, _fullscreen, log))
+        if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
             return;
+        var pacer = new FramePacer(framesPerSecond);
         var input = new HardwareInput(log);
         AudioPlayer? audio = null;
         UiRenderer? ui = null;
@@ -65,6 +69,7 @@ public sealed class DesktopHost : IHost
             _scene = new SceneRenderer(log);
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
             {
+                _frameBegan = Stopwatch.GetTimestamp();
                 HandleHostKeys(log);
                 var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
                 FeedScreenAndInput(runtime, input);
@@ -77,13 +82,16 @@ public sealed class DesktopHost : IHost
                 }
                 runtime.Frame(delta);
                 Draw(runtime, _scene, ui);
+                runtime.Scenes.FrameShown();
                 driver?.AfterFrame(runtime);
                 audio.Update(runtime.Audio);
                 frames++;
+                pacer.WaitForNextFrame();
             }
         }
         finally
         {
+            _report.Flush(log);
             log.Info($"Window closed after {frames} frames ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
             _scene?.Dispose();
             _scene = null;
@@ -135,7 +143,17 @@ public sealed class DesktopHost : IHost
             Report(runtime.Log, "Drawing the UI", e);
         }
         _screenshots.SaveAsked(runtime.Log);
+        var work = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        var now = Stopwatch.GetTimestamp();
+        // A frame lasts from one swap to the next; its work runs from the end of the wait for it to its swap.
+        if (_lastSwap != 0)
+        {
+            _report.Record(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastSwap, now).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(_frameBegan, work).TotalMilliseconds, Stopwatch.GetElapsedTime(work, now).TotalMilliseconds,
+                scene.LastFrame, runtime.Log);
+        }
+        _lastSwap = now;
     }
 
     // A fault that recurs every frame is logged once, not sixty times a second.

@@ -3,16 +3,18 @@ using Raylib_cs;
 
 namespace CheckpointDrive.Engine.Desktop;
 
-/// <summary>The game's window: resizable, capped at the display's refresh rate, fullscreen on F11.</summary>
+/// <summary>The game's window: resizable, held to the display's refresh rate by the host, fullscreen on F11.</summary>
 internal static class DesktopWindow
 {
     private const int FallbackRefreshRate = 60;
 
-    public static bool Open(int width, int height, bool fullscreen, Log log)
+    /// <summary>Opens the window; <paramref name="framesPerSecond"/> is the rate the host should hold it to.</summary>
+    public static bool Open(int width, int height, bool fullscreen, Log log, out int framesPerSecond)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Checkpoint Drive");
+        framesPerSecond = FallbackRefreshRate;
         if (!Raylib.IsWindowReady())
         {
             log.Error("The game window could not be opened (no display or no OpenGL 3.3); the run ends without drawing.");
@@ -22,7 +24,10 @@ internal static class DesktopWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         var fps = refresh > 0 ? refresh : FallbackRefreshRate;
-        Raylib.SetTargetFPS(fps);
+        // raylib's own cap waits from the end of each frame, so every late wake-up is lost and 60 becomes 57;
+        // the host paces frames itself.
+        Raylib.SetTargetFPS(0);
+        framesPerSecond = fps;
         if (fullscreen)
             Raylib.ToggleBorderlessWindowed();
         log.Info($"Window opened at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(fullscreen ? ", fullscreen" : "")}, capped at {fps} fps.");

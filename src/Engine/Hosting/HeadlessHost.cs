@@ -39,6 +39,7 @@ public sealed class HeadlessHost : IHost
         if (driver is not null && !driver.BeforeFrame(runtime))
             return false;
         runtime.Frame(FrameDelta);
+        runtime.Scenes.FrameShown();
         runtime.Audio.ClearOneShots();
         driver?.AfterFrame(runtime);
         return true;

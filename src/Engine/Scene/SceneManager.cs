@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using CheckpointDrive.Engine.Diagnostics;
 
 namespace CheckpointDrive.Engine.Scene;
@@ -13,6 +14,10 @@ public sealed class SceneManager
     private readonly Dictionary<string, Action<Runtime>> _builders = new(StringComparer.Ordinal);
     private string? _pendingScene;
     private int _pendingFramesLeft;
+    private long _pendingAskedAt;
+    private long _activeAskedAt;
+    private bool _activeShown = true;
+    private bool _anyShown;
 
     internal SceneManager(Runtime runtime, Log log)
     {
@@ -62,7 +67,32 @@ public sealed class SceneManager
     public void SwitchNow(string name)
     {
         _pendingScene = null;
+        _pendingAskedAt = Stopwatch.GetTimestamp();
         Switch(name);
+    }
+
+    /// <summary>
+    /// Hosts call this after each frame they have shown. The first frame of a scene is logged with how long it took
+    /// from the request (the wait for a background load, the build, the first frame), and the very first with how
+    /// long after the process started.
+    /// </summary>
+    public void FrameShown()
+    {
+        if (_activeShown)
+            return;
+        _activeShown = true;
+        var now = Stopwatch.GetTimestamp();
+        _log.Info($"Scene \"{Active.Name}\" first shown {Stopwatch.GetElapsedTime(_activeAskedAt, now).TotalMilliseconds:0} ms after it was asked for.");
+        if (_anyShown)
+            return;
+        _anyShown = true;
+        _log.Info($"First frame shown {SinceProcessStart().TotalMilliseconds:0} ms after the process started.");
+    }
+
+    private static TimeSpan SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return DateTime.Now - process.StartTime;
     }
 
     private void Request(string name, int framesToWait)
@@ -78,10 +108,14 @@ public sealed class SceneManager
         }
         _pendingScene = name;
         _pendingFramesLeft = framesToWait;
+        _pendingAskedAt = Stopwatch.GetTimestamp();
     }
 
     private void Switch(string name)
     {
+        var started = Stopwatch.GetTimestamp();
+        _activeAskedAt = _pendingAskedAt;
+        _activeShown = false;
         var old = Active;
         foreach (var go in old.Objects.ToArray())
         {
@@ -104,7 +138,7 @@ public sealed class SceneManager
         {
             _runtime.Lifecycle.EndDeferring();
         }
-        _log.Info($"Scene \"{name}\" loaded with {scene.ObjectCount} objects.");
+        _log.Info($"Scene \"{name}\" loaded with {scene.ObjectCount} objects in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms.");
         Loaded?.Invoke(scene);
     }
 }

@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.World;
 
@@ -10,8 +11,10 @@ public static class GameScenes
 
     public static void RegisterAll(Runtime runtime)
     {
-        // Planning the world takes a few hundred milliseconds; it starts now so the first drive finds it made.
+        // Planning the world and compiling the crash code take a few hundred milliseconds; both start now on worker
+        // threads, so the first drive finds them done.
         WorldBuilder.Prepare(new WorldOptions());
+        PhysicsWarmUp.Start(runtime.Log);
         CheckpointDrive.CarKit.CarKitServices.Install(runtime);
         runtime.Scenes.Register(SplashScene.Name, SplashScene.Build);
         runtime.Scenes.Register(MainMenuScene.Name, MainMenuScene.Build);

@@ -72,4 +72,19 @@ public class SceneManagerTests
         Assert.Equal("Test", game.Runtime.Scenes.Active.Name);
         Assert.True(game.Log.Contains("Scene \"Nowhere\" is not registered"));
     }
+
+    [Fact]
+    public void The_first_shown_frame_of_each_scene_is_logged_once_with_the_wait_since_it_was_asked_for()
+    {
+        var game = WithScenes();
+        game.Frames(3);
+        game.Runtime.Scenes.LoadSceneAsync("Next");
+        game.Frames(4);
+
+        var shown = game.Log.Lines.Where(l => l.Contains("first shown")).ToList();
+        Assert.Equal(2, shown.Count);
+        Assert.Contains("Scene \"Test\" first shown", shown[0]);
+        Assert.Contains("Scene \"Next\" first shown", shown[1]);
+        Assert.Single(game.Log.Lines, l => l.Contains("after the process started"));
+    }
 }

@@ -15,6 +15,10 @@ internal sealed class ContactRouter : IContactListener
     private readonly List<Component> _receivers = new();
     private readonly Dictionary<(Component, Kind), int> _failures = new();
 
+    // One report and one contact array per contact count, filled afresh for each collision.
+    private readonly ContactPoint[][] _contactArrays = new ContactPoint[9][];
+    private Collision? _collision;
+
     public ContactRouter(Log log) => _log = log;
 
     private enum Kind
@@ -34,8 +38,17 @@ internal sealed class ContactRouter : IContactListener
 
     public void OnCollisionEnter(PhysicsCollider self, PhysicsCollider other, Vector3 relativeVelocity, ReadOnlySpan<ContactPoint> contacts)
     {
-        if (self.Owner is Collider { IsActiveAndEnabled: true } && other.Owner is Collider them)
-            Route(self, other, Kind.OnCollisionEnter, new Collision(them, relativeVelocity, contacts.ToArray()));
+        if (self.Owner is not Collider { IsActiveAndEnabled: true } || other.Owner is not Collider them)
+            return;
+        var points = contacts.Length < _contactArrays.Length
+            ? _contactArrays[contacts.Length] ??= new ContactPoint[contacts.Length]
+            : new ContactPoint[contacts.Length];
+        contacts.CopyTo(points);
+        if (_collision is null)
+            _collision = new Collision(them, relativeVelocity, points);
+        else
+            _collision.Reset(them, relativeVelocity, points);
+        Route(self, other, Kind.OnCollisionEnter, _collision);
     }
 
     private void Route(PhysicsCollider self, PhysicsCollider other, Kind kind, Collision? collision)

@@ -38,6 +38,35 @@ public class ColliderComponentTests
     }
 
     [Fact]
+    public void Two_collisions_in_one_step_each_report_their_own_object_and_contacts()
+    {
+        var journal = new List<string>();
+        var game = new TestGame(rt =>
+        {
+            var floor = rt.CreateObject("floor");
+            floor.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 20);
+            for (var i = 0; i < 2; i++)
+            {
+                var crate = rt.CreateObject($"crate {i}");
+                crate.Transform.Position = new Vector3(-3 + 6 * i, 2, 0);
+                crate.AddComponent<BoxCollider>();
+                crate.AddComponent<Rigidbody>().Mass = 10;
+                crate.AddComponent(new ContactLog { Journal = journal });
+            }
+        });
+
+        game.Seconds(2);
+
+        var crates = game.Runtime.Scenes.Active.Objects.Where(o => o.Name.StartsWith("crate", StringComparison.Ordinal)).ToList();
+        foreach (var crate in crates)
+        {
+            var hit = Assert.Single(crate.GetComponent<ContactLog>()!.Collisions);
+            Assert.Equal("floor", hit.Other.Name);
+            Assert.All(hit.Contacts, c => Assert.Equal(crate.Transform.Position.X, c.Point.X, 0.6f));
+        }
+    }
+
+    [Fact]
     public void A_kinematic_cart_driven_by_its_transform_tells_the_gate_its_child_bumper_and_the_cart_itself()
     {
         var journal = new List<string>();

@@ -8,7 +8,8 @@ public sealed class ContactLog : Component
 {
     public List<string> Journal { get; set; } = new();
 
-    public List<Collision> Collisions { get; } = new();
+    /// <summary>Copies of the reports: the physics reuses one report object for every collision.</summary>
+    public List<(Collider Other, System.Numerics.Vector3 RelativeVelocity, ContactPoint[] Contacts)> Collisions { get; } = new();
 
     public int Count(string entry) => Journal.Count(e => e == entry);
 
@@ -20,7 +21,7 @@ public sealed class ContactLog : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        Collisions.Add(collision);
+        Collisions.Add((collision.Other, collision.RelativeVelocity, (ContactPoint[])collision.Contacts.Clone()));
         Journal.Add($"{Name} hit {collision.GameObject.Name}");
     }
 }

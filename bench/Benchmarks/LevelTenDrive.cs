@@ -1,0 +1,44 @@
+using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Hosting;
+using CheckpointDrive.Engine.Prefs;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Time;
+using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Scenes;
+
+namespace CheckpointDrive.Benchmarks;
+
+/// <summary>The game headless on career level 10 with the autopilot driving: the common ground of the frame benchmarks.</summary>
+internal static class LevelTenDrive
+{
+    public const float FrameDelta = 1f / 60f;
+
+    /// <summary>Route progress past which a lap is started again, well before the finish ends the run.</summary>
+    public const float LapEndsAt = 1300f;
+
+    public static (Runtime Runtime, HeadlessHost Host) Create()
+    {
+        var clock = new ManualClock();
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt("modeSelect", 1);
+        prefs.SetInt("Vehicle", 1);
+        prefs.SetInt("Level", 10);
+        prefs.SetInt("info", 1);
+        var runtime = new Runtime(new RuntimeOptions { Clock = clock, Prefs = prefs });
+        GameScenes.RegisterAll(runtime);
+        return (runtime, new HeadlessHost(clock, FrameDelta));
+    }
+
+    /// <summary>A fresh run with a clock that cannot run out, driven for 5 s so the car is up to speed.</summary>
+    public static void StartLap(Runtime runtime, HeadlessHost host)
+    {
+        runtime.Scenes.SwitchNow(GamePlayScene.Name);
+        HudCameraScript.instance!.mytime = 1e6f;
+        Autopilot.Of(runtime).SetAutopilot(true);
+        for (var i = 0; i < 300; i++)
+            host.Step(runtime, null);
+    }
+
+    public static bool LapGoesOn(Runtime runtime) =>
+        runtime.Scenes.Active.Name == GamePlayScene.Name && ((LevelRoute)runtime.Services.Get<IAutopilotRoute>()!).Progress < LapEndsAt;
+}

@@ -1,0 +1,50 @@
+using CheckpointDrive.Engine.Desktop.Rendering;
+using CheckpointDrive.Engine.Diagnostics;
+
+namespace CheckpointDrive.Engine.Desktop;
+
+/// <summary>
+/// How the window kept up while one scene was shown: frames per second, the median and 99th percentile of the frame
+/// time, of the work before the buffer swap and of the swap itself (where a software renderer draws), and the heaviest
+/// frame's draw calls and triangles. Logged when the scene changes and when the window closes.
+/// </summary>
+internal sealed class FrameReport
+{
+    private readonly FrameTimeHistogram _frames = new();
+    private readonly FrameTimeHistogram _work = new();
+    private readonly FrameTimeHistogram _swap = new();
+    private string _scene = "";
+    private int _drawCalls;
+    private int _triangles;
+
+    public void Record(string scene, double frameMilliseconds, double workMilliseconds, double swapMilliseconds, FrameStats stats, Log log)
+    {
+        if (!ReferenceEquals(scene, _scene) && scene != _scene)
+        {
+            Flush(log);
+            _scene = scene;
+        }
+        _frames.Add(frameMilliseconds);
+        _work.Add(workMilliseconds);
+        _swap.Add(swapMilliseconds);
+        _drawCalls = Math.Max(_drawCalls, stats.DrawCalls);
+        _triangles = Math.Max(_triangles, stats.Triangles);
+    }
+
+    public void Flush(Log log)
+    {
+        if (_frames.Count > 0)
+        {
+            log.Info($"Frames of \"{_scene}\": {_frames.Count} in {_frames.TotalSeconds:0.0} s ({_frames.Count / Math.Max(_frames.TotalSeconds, 1e-3):0.0} fps), "
+                + $"frame time median {_frames.Percentile(0.5):0.0} ms, 99th percentile {_frames.Percentile(0.99):0.0} ms; "
+                + $"work before the swap median {_work.Percentile(0.5):0.0} ms, 99th percentile {_work.Percentile(0.99):0.0} ms; "
+                + $"swap median {_swap.Percentile(0.5):0.0} ms, 99th percentile {_swap.Percentile(0.99):0.0} ms; "
+                + $"at most {_drawCalls} draw calls and {_triangles} triangles.");
+        }
+        _frames.Clear();
+        _work.Clear();
+        _swap.Clear();
+        _drawCalls = 0;
+        _triangles = 0;
+    }
+}
