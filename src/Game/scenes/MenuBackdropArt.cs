@@ -59,8 +59,7 @@ internal static class MenuBackdropArt
         {
             var head = at * (1 - 0.9f / LampRadius);
             StaticMesh.AddTurnedBox(d, head + new Vector3(0, 4.9f, 0), new Vector3(0.5f, 0.14f, 0.8f), yaw, LampLight);
-            // A warm patch on the paving where the lamp would throw its light.
-            Primitives.AddCylinder(d, head + new Vector3(0, 0.02f, 0), 2.2f, 0.02f, 24, Color.FromHex("#4d4238"));
+            Pool(d, head + new Vector3(0, 0.02f, 0), 2.4f);
         }
         Town(blocks: null, windows: d);
         return d.ToMesh(name);
@@ -75,6 +74,23 @@ internal static class MenuBackdropArt
             var at = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle)) * LampRadius;
             if (MathF.Abs(at.Z - RoadZ) > 3.5f)
                 yield return (at, angle);
+        }
+    }
+
+    // The warm light a lamp throws on the ground: bright under the lamp, fading out to the ground's own colour.
+    private static void Pool(MeshData d, Vector3 centre, float radius)
+    {
+        const int sides = 24;
+        var warm = Color.FromHex("#5a4c3e");
+        var edge = Color.FromHex("#1a1e2e");
+        for (var i = 0; i < sides; i++)
+        {
+            var a0 = i * MathF.Tau / sides;
+            var a1 = (i + 1) * MathF.Tau / sides;
+            var c = d.AddVertex(centre, warm);
+            d.AddVertex(centre + new Vector3(MathF.Sin(a0), 0, MathF.Cos(a0)) * radius, edge);
+            d.AddVertex(centre + new Vector3(MathF.Sin(a1), 0, MathF.Cos(a1)) * radius, edge);
+            d.AddTriangle(c, c + 1, c + 2);
         }
     }
 

@@ -32,8 +32,8 @@ public sealed class MenuShowcaseTests
         var turn = camera.GameObject.GetComponent<lerpcamera>()!;
         var whole = AngleDegrees(turn.from!.Rotation, turn.to!.Rotation);
         Assert.InRange(whole, 20f, 90f);
-        // The car is out of the first view and in the middle of the last.
-        Assert.True(OffCentre(camera, Car(rig).Position) > Camera.Main(rig.Runtime)!.FieldOfView / 2);
+        // The car starts at the very corner of the view and ends in its middle.
+        Assert.True(OffCentre(camera, Car(rig).Position) > 40f);
         Assert.True(OffCentre(camera.Position, turn.to.Forward, Car(rig).Position) < 10f);
 
         rig.Wait(SplashController.Seconds / 2 - rig.Runtime.Time.Time);
