@@ -28,6 +28,7 @@ public static partial class MainMenuScene
         // It starts where the splash's turn ended, so the circling picks up the same view.
         camera.Transform.Position = MenuBackdrop.Viewpoint;
         camera.AddComponent<rotatecamera>().target = MenuBackdrop.Build(runtime);
+        ScreenVignette.Place(runtime, "Menu Vignette", camera.Transform, FieldOfView).AddComponent<Multires>();
 
         var menu = Controller<MainMenu>(runtime, "MainMenuScript", active: true);
         var garage = Controller<VehicleSelection>(runtime, "VehicleSelectionScript", active: false);

@@ -28,6 +28,7 @@ public static class SplashScene
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
         camera.Transform.Position = MenuBackdrop.Viewpoint;
         OpeningTurn(runtime, camera, focus.Position);
+        ScreenVignette.Place(runtime, "Splash Vignette", camera.Transform, FieldOfView).AddComponent<MultiresolutionObject>();
 
         AdManager.CreateObject(runtime);
         runtime.CreateObject("Splash Controller").AddComponent<SplashController>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Services;
 using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Tests.Menus;
@@ -101,5 +102,21 @@ public sealed class MenuShowcaseTests
         var paint = rig.Object("Showcase Car").Transform.Find("Body")!.GameObject.GetComponent<MeshRenderer>()!.Material!.Name;
         Assert.Equal($"{ShippedVehicles.Catalog.Vehicles[shown].Name} paint", paint);
         Assert.Equal(0, rig.Game.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData(SceneNames.Splash, "Splash Vignette")]
+    [InlineData(SceneNames.MainMenu, "Menu Vignette")]
+    public void The_splash_and_the_menu_hold_the_screen_in_landscape_with_their_frame_stretched_to_its_shape(string scene, string frame)
+    {
+        var rig = new MenuRig();
+        rig.Runtime.App.ScreenWidth = 1024;
+        rig.Runtime.App.ScreenHeight = 768;
+        rig.Runtime.App.Orientation = ScreenOrientation.Portrait;
+        rig.Open(scene);
+        Assert.Equal(ScreenOrientation.LandscapeLeft, rig.Runtime.App.Orientation);
+        var scale = rig.Object(frame).Transform.LocalScale;
+        Assert.Equal(0.8f, scale.X / scale.Y, 4);
+        Assert.Same(CameraOnScreen(rig), rig.Object(frame).Transform.Parent);
     }
 }
