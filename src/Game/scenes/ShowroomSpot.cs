@@ -17,7 +17,7 @@ internal static class ShowroomSpot
     private const int BeamSides = 20;
 
     private static readonly Material Housing = new("showroom spot", Color.FromHex("#2a2f48"));
-    private static readonly Material Beam = new("showroom spot beam", new Color(1f, 0.93f, 0.74f, 0.14f)) { Emission = 1f };
+    private static readonly Material Beam = new("showroom spot beam", new Color(1f, 0.93f, 0.74f, 0.2f)) { Emission = 1f };
     private static readonly Lazy<Mesh> HousingMesh = new(() => Primitives.Box(new Vector3(0.6f, 0.6f, 0.8f), Color.White, "showroom spot"));
     private static readonly Lazy<Mesh> BeamMesh = new(() => Cone(MathF.Sqrt(Distance * Distance + Height * Height)));
 
@@ -42,11 +42,12 @@ internal static class ShowroomSpot
         renderer.Material = material;
     }
 
-    // A cone along +Z from the lamp, open at the far end, seen from outside.
+    // A cone along +Z from the lamp, open at the far end, seen from outside; it fades towards the floor.
     private static Mesh Cone(float length)
     {
         var d = new MeshData();
-        var white = Color.White;
+        var near = Color.White;
+        var far = Color.White.WithAlpha(0.3f);
         var tip = new Vector3(0, 0, 0.3f);
         for (var i = 0; i < BeamSides; i++)
         {
@@ -54,9 +55,9 @@ internal static class ShowroomSpot
             var a1 = (i + 1) * MathF.Tau / BeamSides;
             var p0 = new Vector3(MathF.Cos(a0) * BeamRadius, MathF.Sin(a0) * BeamRadius, length);
             var p1 = new Vector3(MathF.Cos(a1) * BeamRadius, MathF.Sin(a1) * BeamRadius, length);
-            var t = d.AddVertex(tip, white);
-            d.AddVertex(p0, white);
-            d.AddVertex(p1, white);
+            var t = d.AddVertex(tip, near);
+            d.AddVertex(p0, far);
+            d.AddVertex(p1, far);
             d.AddTriangle(t, t + 2, t + 1);
         }
         return d.ToMesh("showroom spot beam");
