@@ -7,10 +7,13 @@ namespace CheckpointDrive.Game.Flow;
 /// <summary>The splash: keeps the display awake, shows the title for 3.5 s, then hides the banner and loads the main menu.</summary>
 public sealed class SplashController : Component
 {
+    /// <summary>How long the splash shows, in seconds of game time.</summary>
+    public const float Seconds = 3.5f;
+
     protected override void OnStart()
     {
         Runtime.App.SleepTimeout = AppServices.NeverSleep;
-        Invoke(nameof(LoadSplash), 3.5f);
+        Invoke(nameof(LoadSplash), Seconds);
     }
 
     public void LoadSplash()

@@ -209,4 +209,19 @@ public static class MenuWidgets
         bar.RaycastTarget = false;
         return bar;
     }
+
+    /// <summary>Draws a small camera, a body and a lens, on a button that has no glyph of its own.</summary>
+    public static Button CameraGlyph(Button button)
+    {
+        var body = UiFactory.Panel(button.Transform, "Camera Body", Middle, new Vector2(34, 24), new Vector2(0, 2), UiFactory.Text);
+        body.CornerRadius = 5;
+        body.RaycastTarget = false;
+        var top = UiFactory.Panel(button.Transform, "Camera Top", Middle, new Vector2(12, 6), new Vector2(-6, -12), UiFactory.Text);
+        top.CornerRadius = 2;
+        top.RaycastTarget = false;
+        var lens = UiFactory.Panel(body.Transform, "Camera Lens", Middle, new Vector2(14, 14), Vector2.Zero, Navy);
+        lens.Shape = ImageShape.Circle;
+        lens.RaycastTarget = false;
+        return button;
+    }
 }

@@ -23,14 +23,20 @@ public static class PosterArt
     public static GameObject Place(Runtime runtime, string name, Transform? parent, float distance, float fieldOfView, Color tint)
     {
         var go = runtime.CreateObject(name, parent);
-        var height = 2f * distance * MathF.Tan(fieldOfView * MathF.PI / 360f);
-        var s = height / 480f;
-        go.Transform.LocalPosition = new Vector3(0, 0, distance);
-        go.Transform.LocalScale = new Vector3(s, s, 1);
+        Fit(go.Transform, distance, fieldOfView);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = Shared.Value;
         renderer.Material = new Material(name, tint) { Emission = 1f, IgnoreFog = true };
         return go;
+    }
+
+    /// <summary>Sets a picture laid out for 800 x 480 where a camera at the origin looking along +Z sees exactly that layout.</summary>
+    public static void Fit(Transform picture, float distance, float fieldOfView)
+    {
+        var height = 2f * distance * MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var s = height / 480f;
+        picture.LocalPosition = new Vector3(0, 0, distance);
+        picture.LocalScale = new Vector3(s, s, 1);
     }
 
     internal static Mesh Paint(string name)

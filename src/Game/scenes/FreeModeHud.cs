@@ -65,7 +65,7 @@ internal static class FreeModeHud
     private static void CornerButtons(Transform root, FreeModeGameManager manager, GameObject skipDialog)
     {
         RoundButton(root, "Pause Button", "II", 0).Bind(manager, nameof(FreeModeGameManager.PauseButton));
-        CameraIcon(RoundButton(root, "Camera Button", "", 1)).Bind(manager, nameof(FreeModeGameManager.switchCameraFunction));
+        MenuWidgets.CameraGlyph(RoundButton(root, "Camera Button", "", 1)).Bind(manager, nameof(FreeModeGameManager.switchCameraFunction));
         var follow = manager.OutSideCamera!.GetComponent<SmoothFollowCSharp>()!;
         // The car is lifted first, so the camera then stands over where it was put.
         RoundButton(root, "Reset Button", "\u2191", 2)
@@ -135,21 +135,6 @@ internal static class FreeModeHud
             label.GetComponent<RectTransform>()!.Stretch();
             label.Bold = true;
         }
-        return button;
-    }
-
-    // A small camera drawn from a body and a lens.
-    private static Button CameraIcon(Button button)
-    {
-        var body = UiFactory.Panel(button.Transform, "Camera Body", MenuWidgets.Middle, new Vector2(34, 24), new Vector2(0, 2), UiFactory.Text);
-        body.CornerRadius = 5;
-        body.RaycastTarget = false;
-        var top = UiFactory.Panel(button.Transform, "Camera Top", MenuWidgets.Middle, new Vector2(12, 6), new Vector2(-6, -12), UiFactory.Text);
-        top.CornerRadius = 2;
-        top.RaycastTarget = false;
-        var lens = UiFactory.Panel(body.Transform, "Camera Lens", MenuWidgets.Middle, new Vector2(14, 14), Vector2.Zero, MenuWidgets.Navy);
-        lens.Shape = ImageShape.Circle;
-        lens.RaycastTarget = false;
         return button;
     }
 }

@@ -3,15 +3,19 @@ using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
+using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Menus;
 
 namespace CheckpointDrive.Game.Scenes;
 
-/// <summary>The garage panel over the showroom: browse arrows, coins and free coins, the car's plate, lock, buy and Next.</summary>
+/// <summary>
+/// The garage panel over the showroom: browse arrows, the view switch, coins and free coins, the car's plate, lock,
+/// buy and Next.
+/// </summary>
 public static partial class MainMenuScene
 {
-    private static GameObject BuildGaragePanel(Transform root, VehicleSelection garage)
+    private static GameObject BuildGaragePanel(Transform root, VehicleSelection garage, ShowroomView view)
     {
         var panel = MenuWidgets.Screen(root, "Garage Panel");
         var p = panel.Transform;
@@ -24,12 +28,15 @@ public static partial class MainMenuScene
         top.RaycastTarget = false;
 
         MenuWidgets.Round(p, "Garage Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(garage, nameof(VehicleSelection.BackButtonFun));
-        Heading(p, "Garage", "GARAGE", "Drag to look around");
+        var chaseView = MenuWidgets.Round(p, "Garage View", "", MenuWidgets.TopLeft, 72, new Vector2(126, 30));
+        MenuWidgets.CameraGlyph(chaseView).Bind(view, nameof(ShowroomView.ChaseView));
+        view.viewButton = chaseView.GetComponent<Image>();
+        view.hint = Heading(p, "Garage", "GARAGE", ShowroomView.OrbitHint);
         garage.totalEarningTxt = MenuWidgets.CoinPill(p, "Garage Coins", MenuWidgets.TopRight, new Vector2(200, 58), new Vector2(-110, 36));
         MenuWidgets.Round(p, "Free Coins", "+", MenuWidgets.TopRight, 58, new Vector2(-40, 36), 40).Bind(garage, nameof(VehicleSelection.freecoin));
 
-        garage.leftButton = MenuWidgets.Arrow(p, "Garage Left", true, MenuWidgets.Left, 96, new Vector2(40, -10)).Bind(garage, nameof(VehicleSelection.LeftFun)).GameObject;
-        garage.rightButton = MenuWidgets.Arrow(p, "Garage Right", false, MenuWidgets.Right, 96, new Vector2(-40, -10)).Bind(garage, nameof(VehicleSelection.RightFun)).GameObject;
+        garage.leftButton = MenuWidgets.Arrow(p, "Garage Left", true, MenuWidgets.Left, 96, new Vector2(40, -10)).Bind(garage, nameof(VehicleSelection.LeftFun)).Bind(view, nameof(ShowroomView.FollowShown)).GameObject;
+        garage.rightButton = MenuWidgets.Arrow(p, "Garage Right", false, MenuWidgets.Right, 96, new Vector2(-40, -10)).Bind(garage, nameof(VehicleSelection.RightFun)).Bind(view, nameof(ShowroomView.FollowShown)).GameObject;
 
         var vehicles = GarageCatalog.Vehicles(root.GameObject.Runtime);
         garage.vehicles = new GameObject[vehicles.Count];

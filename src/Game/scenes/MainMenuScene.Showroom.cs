@@ -1,5 +1,6 @@
 using System.Numerics;
 using CheckpointDrive.CarKit.Models;
+using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Cameras;
@@ -8,7 +9,10 @@ using CheckpointDrive.Game.Menus;
 
 namespace CheckpointDrive.Game.Scenes;
 
-/// <summary>The garage's showroom: a round hall with a turning stand that carries the six cars, and its orbit camera.</summary>
+/// <summary>
+/// The garage's showroom: a round hall with a turning stand that carries the six cars, a follow spot over the car on
+/// show, and its camera with the orbit and chase views.
+/// </summary>
 public static partial class MainMenuScene
 {
     // Behind the menu camera, so only the showroom camera ever sees it.
@@ -17,19 +21,11 @@ public static partial class MainMenuScene
     private static readonly Material HallMaterial = new("showroom", Color.White);
     private static readonly Material GlowMaterial = new("showroom glow", Color.White) { Emission = 1f };
 
-    private readonly record struct Showroom(GameObject Cars, GameObject Camera);
+    private readonly record struct Showroom(GameObject Cars, GameObject Camera, ShowroomView View);
 
     private static Showroom BuildShowroom(Runtime runtime, VehicleSelection garage)
     {
-        var render = runtime.Scenes.Active.Render;
-        render.SkyTop = Color.FromHex("#05070f");
-        render.SkyHorizon = Color.FromHex("#121830");
-        render.FogColor = Color.FromHex("#121830");
-        render.FogStart = 22;
-        render.FogEnd = 48;
-        render.Ambient = new Color(0.5f, 0.52f, 0.6f);
-        render.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-
+        // The hall is lit by the night the menu plaza sets for the whole scene.
         var hall = new MeshData();
         Primitives.AddCylinder(hall, ShowroomCentre + new Vector3(0, -0.05f, 0), 24f, 0.1f, 48, Color.FromHex("#171b2c"));
         Primitives.AddCylinder(hall, ShowroomCentre + new Vector3(0, 0.02f, 0), 9f, 0.06f, 48, Color.FromHex("#1f2438"));
@@ -38,9 +34,9 @@ public static partial class MainMenuScene
         {
             var angle = i * MathF.Tau / walls;
             var dir = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-            AddTurnedBox(hall, ShowroomCentre + dir * 17f + new Vector3(0, 4.5f, 0), new Vector3(5.8f, 9f, 0.5f), angle, Color.FromHex(i % 2 == 0 ? "#252b47" : "#2b3152"));
+            StaticMesh.AddTurnedBox(hall, ShowroomCentre + dir * 17f + new Vector3(0, 4.5f, 0), new Vector3(5.8f, 9f, 0.5f), angle, Color.FromHex(i % 2 == 0 ? "#252b47" : "#2b3152"));
         }
-        Static(runtime, "Showroom Hall", hall.ToMesh("showroom hall"), HallMaterial);
+        StaticMesh.Place(runtime, "Showroom Hall", hall.ToMesh("showroom hall"), HallMaterial);
 
         var glow = new MeshData();
         Primitives.AddCylinder(glow, ShowroomCentre + new Vector3(0, 0.04f, 0), 4.3f, 0.06f, 48, Color.FromHex("#fca311"));
@@ -48,10 +44,10 @@ public static partial class MainMenuScene
         {
             var angle = (i + 0.5f) * MathF.Tau / walls;
             var dir = new Vector3(MathF.Sin(angle), 0, MathF.Cos(angle));
-            AddTurnedBox(glow, ShowroomCentre + dir * 16.7f + new Vector3(0, 4.5f, 0), new Vector3(0.22f, 8f, 0.3f), angle, Color.FromHex(i % 3 == 0 ? "#fca311" : "#d8e2ff"));
+            StaticMesh.AddTurnedBox(glow, ShowroomCentre + dir * 16.7f + new Vector3(0, 4.5f, 0), new Vector3(0.22f, 8f, 0.3f), angle, Color.FromHex(i % 3 == 0 ? "#fca311" : "#d8e2ff"));
         }
         Primitives.AddCylinder(glow, ShowroomCentre + new Vector3(0, 8.6f, 0), 6f, 0.12f, 48, Color.FromHex("#eef2ff"));
-        Static(runtime, "Showroom Lights", glow.ToMesh("showroom lights"), GlowMaterial);
+        StaticMesh.Place(runtime, "Showroom Lights", glow.ToMesh("showroom lights"), GlowMaterial);
 
         var cars = runtime.CreateObject("Showroom Cars");
         cars.Transform.Position = ShowroomCentre;
@@ -90,22 +86,20 @@ public static partial class MainMenuScene
         var start = EulerAngles.FromYawPitchRoll(215f, 13f, 0f);
         camera.Transform.Rotation = start;
         camera.Transform.Position = focus.Transform.Position + Vector3.Transform(new Vector3(0, 0, -orbit.distance), start);
+        var chase = camera.AddComponent<SmoothFollowCSharpVehicles>();
+        chase.distance = 8f;
+        chase.height = 2.4f;
+        chase.Enabled = false;
+        camera.AddComponent<AudioSource>();
+        var view = camera.AddComponent<ShowroomView>();
+        view.garage = garage;
+        view.orbit = orbit;
+        view.chase = chase;
+        view.spot = ShowroomSpot.Build(runtime, garage.vehicleList, ShowroomCentre + new Vector3(0, 0.31f, 0));
+        view.click = MenuSounds.SettingsClick;
+        foreach (var car in garage.vehicleList)
+            chase.cameraTaget.Add(car.Transform);
         camera.SetActive(false);
-        return new Showroom(cars, camera);
-    }
-
-    private static void AddTurnedBox(MeshData data, Vector3 centre, Vector3 size, float yaw, Color color)
-    {
-        var box = Primitives.Box(size, color);
-        data.Append(box, Matrix4x4.CreateRotationY(yaw) * Matrix4x4.CreateTranslation(centre), Color.White);
-    }
-
-    private static void Static(Runtime runtime, string name, Mesh mesh, Material material)
-    {
-        var go = runtime.CreateObject(name);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.IsStatic = true;
+        return new Showroom(cars, camera, view);
     }
 }

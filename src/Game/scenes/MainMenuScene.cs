@@ -11,7 +11,7 @@ using CheckpointDrive.Game.Menus;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// "Main Menu": the main menu over the poster, the garage over the showroom, and the mode and level panels, all
+/// "Main Menu": the main menu over the plaza, circled by its showcase camera, the garage over the showroom, and the mode and level panels, all
 /// panels of one scene switched on and off by <see cref="MainMenu"/>, <see cref="VehicleSelection"/> and <see cref="Levelselection"/>.
 /// </summary>
 public static partial class MainMenuScene
@@ -25,7 +25,10 @@ public static partial class MainMenuScene
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
-        PosterArt.Place(runtime, "Menu Poster", null, 10f, FieldOfView, Color.White).AddComponent<Multires>();
+        // It starts where the splash's turn ended, so the circling picks up the same view.
+        camera.Transform.Position = MenuBackdrop.Viewpoint;
+        camera.AddComponent<rotatecamera>().target = MenuBackdrop.Build(runtime);
+        ScreenVignette.Place(runtime, "Menu Vignette", camera.Transform, FieldOfView).AddComponent<Multires>();
 
         var menu = Controller<MainMenu>(runtime, "MainMenuScript", active: true);
         var garage = Controller<VehicleSelection>(runtime, "VehicleSelectionScript", active: false);
@@ -34,7 +37,7 @@ public static partial class MainMenuScene
         var showroom = BuildShowroom(runtime, garage);
         var root = UiFactory.CreateCanvas(runtime, "Menu Canvas").Transform;
         var menuPanel = BuildMainPanel(root, menu);
-        var garagePanel = BuildGaragePanel(root, garage);
+        var garagePanel = BuildGaragePanel(root, garage, showroom.View);
         var levelPanel = BuildLevelPanel(root, selection);
         var modePanel = BuildModePanel(root, selection);
         BuildMenuDialogs(root, menu);
@@ -85,10 +88,10 @@ public static partial class MainMenuScene
     }
 
     /// <summary>A screen's title line, the same on every panel.</summary>
-    private static void Heading(Transform parent, string name, string title, string subtitle)
+    private static Label Heading(Transform parent, string name, string title, string subtitle)
     {
         MenuWidgets.Title(parent, name + " Title", title, MenuWidgets.Top, new Vector2(760, 66), new Vector2(0, 26), 52);
-        MenuWidgets.Caption(parent, name + " Subtitle", subtitle, MenuWidgets.Top, new Vector2(760, 32), new Vector2(0, 90), 24);
+        return MenuWidgets.Caption(parent, name + " Subtitle", subtitle, MenuWidgets.Top, new Vector2(760, 32), new Vector2(0, 90), 24);
     }
 
     /// <summary>A row of buttons centred under a dialog's message.</summary>

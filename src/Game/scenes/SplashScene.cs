@@ -10,7 +10,10 @@ using CheckpointDrive.Game.Menus;
 
 namespace CheckpointDrive.Game.Scenes;
 
-/// <summary>The first scene: the title over the poster, the ad manager that lives on from here, and the splash's timer.</summary>
+/// <summary>
+/// The first scene: the title over the menu plaza, which the camera turns onto while the splash runs, the ad manager
+/// that lives on from here, and the splash's timer.
+/// </summary>
 public static class SplashScene
 {
     public const string Name = SceneNames.Splash;
@@ -19,14 +22,31 @@ public static class SplashScene
 
     public static void Build(Runtime runtime)
     {
+        var focus = MenuBackdrop.Build(runtime);
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
-        PosterArt.Place(runtime, "Splash Poster", null, 10f, FieldOfView, Color.White).AddComponent<MultiresolutionObject>();
+        camera.Transform.Position = MenuBackdrop.Viewpoint;
+        OpeningTurn(runtime, camera, focus.Position);
+        ScreenVignette.Place(runtime, "Splash Vignette", camera.Transform, FieldOfView).AddComponent<MultiresolutionObject>();
 
         AdManager.CreateObject(runtime);
         runtime.CreateObject("Splash Controller").AddComponent<SplashController>();
         BuildTitle(runtime);
+    }
+
+    // From the town's lights down onto the car; the turn lands as the splash hands over, on the menu's first view.
+    private static void OpeningTurn(Runtime runtime, GameObject camera, Vector3 focus)
+    {
+        var from = runtime.CreateObject("Opening Turn From");
+        from.Transform.Rotation = EulerAngles.FromYawPitchRoll(-4f, -6f, 0f);
+        var to = runtime.CreateObject("Opening Turn To");
+        to.Transform.Rotation = LookRotation.Create(focus - MenuBackdrop.Viewpoint, Vector3.UnitY);
+        camera.Transform.Rotation = from.Transform.Rotation;
+        var turn = camera.AddComponent<lerpcamera>();
+        turn.from = from.Transform;
+        turn.to = to.Transform;
+        turn.speed = 1f / SplashController.Seconds;
     }
 
     private static void BuildTitle(Runtime runtime)

@@ -1,0 +1,70 @@
+using System.Numerics;
+using CheckpointDrive.CarKit.Models;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Flow;
+using CheckpointDrive.Game.Menus;
+
+namespace CheckpointDrive.Game.Scenes;
+
+/// <summary>
+/// The night plaza behind the splash and the main menu: a car on a glowing stand in the middle of a paved circle,
+/// a chequered checkpoint gate over the road beyond it, lamps round the edge and a lit town fading into the fog.
+/// Both scenes build the same plaza, so the splash's last view is the menu's first.
+/// </summary>
+internal static class MenuBackdrop
+{
+    /// <summary>The point the menu cameras look at: above the car, so the car sits under the titles.</summary>
+    public static readonly Vector3 Focus = new(0, 1.7f, 0);
+
+    /// <summary>Where the camera stands when the splash's turn ends and the menu's circling begins.</summary>
+    public static readonly Vector3 Viewpoint = new(-6.6f, 3.2f, -7.9f);
+
+    private static readonly Material Paint = new("menu plaza", Color.White);
+    private static readonly Material Glow = new("menu plaza glow", Color.White) { Emission = 1f };
+    private static readonly Lazy<Mesh> Ground = new(() => MenuBackdropArt.Ground("menu plaza"));
+    private static readonly Lazy<Mesh> Lights = new(() => MenuBackdropArt.Lights("menu plaza lights"));
+
+    /// <summary>Builds the plaza and its car, lights the scene for it, and returns the point the cameras look at.</summary>
+    public static Transform Build(Runtime runtime)
+    {
+        Night(runtime.Scenes.Active.Render);
+        StaticMesh.Place(runtime, "Plaza", Ground.Value, Paint);
+        StaticMesh.Place(runtime, "Plaza Lights", Lights.Value, Glow);
+        ShowcaseCar(runtime);
+        var focus = runtime.CreateObject("Showcase Focus");
+        focus.Transform.Position = Focus;
+        return focus.Transform;
+    }
+
+    /// <summary>The night sky and close fog the menus share with the garage's showroom.</summary>
+    public static void Night(RenderSettings render)
+    {
+        render.SkyTop = Color.FromHex("#05070f");
+        render.SkyHorizon = Color.FromHex("#121830");
+        render.FogColor = Color.FromHex("#121830");
+        render.FogStart = 22;
+        render.FogEnd = 48;
+        render.Ambient = new Color(0.5f, 0.52f, 0.6f);
+        render.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+    }
+
+    // The car last taken out of the garage, or the first one before any was.
+    private static void ShowcaseCar(Runtime runtime)
+    {
+        var vehicles = GarageCatalog.Vehicles(runtime);
+        if (vehicles.Count == 0)
+            return;
+        var number = runtime.Prefs.GetInt(ProgressKeys.Vehicle);
+        var vehicle = vehicles[number >= 1 && number <= vehicles.Count ? number - 1 : 0];
+        var models = runtime.Services.Get<VehicleModelBuilder>();
+        if (models is null)
+        {
+            models = new VehicleModelBuilder();
+            runtime.Services.Set(models);
+        }
+        var car = runtime.CreateObject("Showcase Car");
+        car.Transform.SetPositionAndRotation(new Vector3(0, MenuBackdropArt.StandHeight, 0), EulerAngles.FromYawPitchRoll(-35f, 0f, 0f));
+        models.Build(car.Transform, vehicle);
+    }
+}
