@@ -10,11 +10,13 @@ namespace CheckpointDrive.Engine.Physics;
 /// <summary>
 /// The first time a car's body touches anything, the contact code runs for the first time in the process and is
 /// compiled there and then: a stutter of tens of milliseconds in the middle of a drive. A small crash played once
-/// on a worker thread, in a throwaway game of its own, compiles it while the splash shows instead.
+/// on a worker thread, in a throwaway game of its own, compiles it while the splash shows instead. The same goes
+/// for putting many static triangles into the broad phase, which a world's load does fifty thousand times.
 /// </summary>
 public static class PhysicsWarmUp
 {
     private const string SceneName = "physics warm-up";
+    private const int FloorCells = 24;
     private static int _started;
 
     /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
@@ -44,7 +46,9 @@ public static class PhysicsWarmUp
         runtime.Scenes.Register(SceneName, rt =>
         {
             var floor = rt.CreateObject("floor");
-            floor.AddComponent<MeshCollider>().Mesh = Primitives.Plane(new Vector2(20, 20), cells: 4);
+            // Enough floor triangles that the broad phase's insertion code is called often enough to be optimised
+            // before a world of fifty thousand triangles goes through it.
+            floor.AddComponent<MeshCollider>().Mesh = Primitives.Plane(new Vector2(20, 20), cells: FloorCells);
             var wall = rt.CreateObject("wall");
             wall.Transform.Position = new Vector3(0, 1, 6);
             wall.AddComponent<BoxCollider>().Size = new Vector3(6, 2, 0.5f);

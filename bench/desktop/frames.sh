@@ -1,0 +1,53 @@
+#!/usr/bin/env bash
+# Frames per second and frame times in the window, under the virtual X server at 1280 x 720, for "Main Menu",
+# "Game Over" and "GamePlay" (career level 10, the autopilot driving), and the start-up times: process start to
+# the splash's first frame, and the request of "GamePlay" to its first frame. Each figure is the game's own log
+# line ("Frames of ...", "... first shown ..."), printed as it stands.
+# Usage: bench/desktop/frames.sh [seconds per scene, default 20]
+set -euo pipefail
+
+repo="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
+seconds="${1:-20}"
+work="$(mktemp -d)"
+trap 'rm -rf "$work"' EXIT
+
+dotnet build "$repo/src/App" -c Release -v q -nologo >/dev/null
+app="$repo/src/App/bin/Release/net10.0/CheckpointDrive.dll"
+
+play() {
+    local data="$1" script="$2"
+    shift 2
+    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --data-dir "$data" --script "$script" "$@" 2>&1 \
+        | grep -E 'Frames of|first shown|First frame shown|Error' || true
+}
+
+# From a new install: the splash, then the main menu for the given time.
+mkdir -p "$work/menu"
+printf 'wait-scene "Main Menu" 15\nwait %s\n' "$seconds" > "$work/menu/play.txt"
+echo "== Splash and \"Main Menu\""
+play "$work/menu" "$work/menu/play.txt"
+
+# The results screen, then a replay of level 10 from it, driven by the autopilot.
+mkdir -p "$work/drive"
+cat > "$work/drive/prefs.txt" <<SCRIPT
+pref set modeSelect int 1
+pref set Level int 10
+pref set UnlockedLevel int 10
+pref set Vehicle int 1
+pref set info int 1
+pref set GameOver string Crash
+pref set Earning int 0
+pref set Time int 0
+wait 0.1
+SCRIPT
+dotnet "$app" --headless --data-dir "$work/drive" --scene "Proving Ground" --script "$work/drive/prefs.txt" >/dev/null
+cat > "$work/drive/play.txt" <<SCRIPT
+wait $seconds
+click FinalGameOver.Restart
+wait-scene GamePlay 15
+wait 1
+autopilot on
+wait $seconds
+SCRIPT
+echo "== \"Game Over\", then \"GamePlay\" level 10"
+play "$work/drive" "$work/drive/play.txt" --scene "Game Over"
