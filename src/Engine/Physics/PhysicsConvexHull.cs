@@ -9,6 +9,13 @@ public sealed class PhysicsConvexHull : PhysicsCollider
 {
     public const int MaxPoints = 256;
 
+    // A crash rebuilds a car's hull; the builder and its face list are kept, one per thread, so that costs no garbage
+    // beyond the hull itself.
+    [ThreadStatic]
+    private static ConvexHullBuilder? _builder;
+    [ThreadStatic]
+    private static List<HullFace>? _faces;
+
     private readonly Vector3[] _points;
     private readonly int _nonFinite;
     private HullGeometry? _geometry;
@@ -47,8 +54,8 @@ public sealed class PhysicsConvexHull : PhysicsCollider
             for (var i = 0; i < points.Length; i++)
                 points[i] = Vector3.Transform(_points[i], pose);
         }
-        var faces = new List<HullFace>();
-        var builder = new ConvexHullBuilder();
+        var faces = _faces ??= new List<HullFace>();
+        var builder = _builder ??= new ConvexHullBuilder();
         if (builder.TryBuild(points, faces) && HullGeometry.FromFaces(points, faces) is { } hull)
             return hull;
         log.Warning($"Physics: {this} spans no volume ({points.Length} points on a plane or line); a thin box around them was used.");
