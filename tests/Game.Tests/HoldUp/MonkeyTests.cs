@@ -1,0 +1,30 @@
+using CheckpointDrive.Game.Flow;
+
+namespace CheckpointDrive.Game.Tests.HoldUp;
+
+/// <summary>Random taps, drags and keys in every scene, for two simulated minutes a seed: nothing breaks and the store stays sound.</summary>
+public sealed class MonkeyTests
+{
+    private static readonly string[] Scenes =
+    {
+        SceneNames.Splash, SceneNames.MainMenu, "GamePlay career", "GamePlay free drive", SceneNames.FreeMode,
+        SceneNames.GameOver, "Ad Test", "Proving Ground",
+    };
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Random_play_across_every_scene_breaks_nothing_and_leaves_every_key_readable(int seed)
+    {
+        var minutes = HoldUpSize.Read("HOLDUP_MONKEY_MINUTES", 2);
+        using var run = new HoldUpGame("random", seed);
+        var monkey = new Monkey(run.Game, run.Watch, seed);
+
+        monkey.Run(Scenes, minutes * 60);
+
+        var problems = StoredKeys.Problems(run.Game.Prefs, run.Folder);
+        Assert.True(problems.Count == 0, $"after {monkey.Where}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
+        Assert.True(run.Watch.Refusals.Count == 0, $"after {monkey.Where}, a screen refused a stored value:{Environment.NewLine}{run.Watch.Describe(run.Watch.Refusals)}");
+    }
+}
