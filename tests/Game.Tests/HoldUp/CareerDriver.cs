@@ -144,7 +144,8 @@ internal sealed class CareerDriver
                 Ledger.Check(_game.Prefs, $"after level {level}");
                 return;
             }
-            Assert.True(attempt < 3, $"level {level} ended \"{outcome}\" three times running");
+            Assert.True(attempt < 3, $"level {level} ended \"{outcome}\" three times running; the autopilot said:{Environment.NewLine}" +
+                string.Join(Environment.NewLine, _game.Log.Lines.Where(l => l.StartsWith("Autopilot", StringComparison.Ordinal)).TakeLast(12)));
             Ledger.Check(_game.Prefs, $"after level {level} ended \"{outcome}\"");
             Press("FinalGameOver", "Restart");
         }
