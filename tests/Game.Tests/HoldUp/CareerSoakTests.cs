@@ -22,7 +22,7 @@ public sealed class CareerSoakTests
         var rewardAsks = HoldUpSize.Read("HOLDUP_SOAK_REWARD_ASKS", 8);
         using var run = new HoldUpGame("random");
         var driver = new CareerDriver(run.Game, run.Watch);
-        var memory = new List<(long WorkingSet, long Heap)>();
+        var memory = new List<(long WorkingSet, long Heap, long Committed)>();
         var clock = Stopwatch.StartNew();
 
         for (var pass = 1; pass <= passes; pass++)
@@ -31,7 +31,7 @@ public sealed class CareerSoakTests
             driver.ToMainMenu();
             Assert.True(run.Watch.Errors.Count == 0, $"pass {pass} logged errors:{Environment.NewLine}{run.Watch.Describe(run.Watch.Errors)}");
             memory.Add(Memory());
-            _output.WriteLine($"pass {pass}: {driver.Ledger}; working set {memory[^1].WorkingSet / 1_048_576.0:F1} MiB, managed heap {memory[^1].Heap / 1_048_576.0:F1} MiB, {clock.Elapsed.TotalSeconds:F0} s");
+            _output.WriteLine($"pass {pass}: {driver.Ledger}; working set {memory[^1].WorkingSet / 1_048_576.0:F1} MiB, managed heap {memory[^1].Heap / 1_048_576.0:F1} MiB ({memory[^1].Committed / 1_048_576.0:F1} MiB committed), {clock.Elapsed.TotalSeconds:F0} s");
         }
 
         driver.VisitGarage(rewardAsks);
@@ -50,12 +50,12 @@ public sealed class CareerSoakTests
         }
     }
 
-    private static (long WorkingSet, long Heap) Memory()
+    private static (long WorkingSet, long Heap, long Committed) Memory()
     {
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         using var process = Process.GetCurrentProcess();
-        return (process.WorkingSet64, GC.GetTotalMemory(forceFullCollection: false));
+        return (process.WorkingSet64, GC.GetTotalMemory(forceFullCollection: false), GC.GetGCMemoryInfo().TotalCommittedBytes);
     }
 }

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace CheckpointDrive.App.Tests.HoldUp;
+
+/// <summary>
+/// The game killed at random moments of a scripted career and started again each time, as a phone kills an app:
+/// the store always opens, and coins, cars and unlocked levels never go backwards.
+/// </summary>
+public sealed class KillRunTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public KillRunTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void A_career_killed_at_random_moments_never_loses_progress_and_its_store_always_opens()
+    {
+        var kills = Size("HOLDUP_KILLS", 6);
+        var seed = Size("HOLDUP_KILL_SEED", 9);
+        var random = new Random(seed);
+        using var data = new TempFolder();
+        var last = new Progress(0, 0, new bool[Progress.Prices.Length], 1, 0, false);
+        var clock = Stopwatch.StartNew();
+
+        for (var kill = 1; kill <= kills; kill++)
+        {
+            var script = data.Write($"career-{kill}.txt", CareerScript.For(last));
+            var after = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 14);
+            var ended = RunAndKill(data.Path, script, after);
+            var now = Progress.Read(data.Path, out var problem);
+            Assert.True(now is not null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): the store did not open cleanly: {problem}");
+            var behind = now!.BehindOf(last);
+            Assert.True(behind is null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): {behind}");
+            _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? " (the script had ended)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
+            last = now;
+        }
+        _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s");
+        Assert.True(last.UnlockedLevel >= 2, "the killed career never got past level 1, so the kills proved little");
+    }
+
+    /// <summary>Starts the headless game on the script and kills it after the given time; true when it had ended by itself.</summary>
+    private static bool RunAndKill(string dataDir, string script, TimeSpan after)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameRun.GamePath, "--headless", "--ads", "offline", "--data-dir", dataDir, "--script", script })
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, _) => { };
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (process.WaitForExit(after))
+            return true;
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return false;
+    }
+
+    private static int Size(string variable, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), out var n) && n > 0 ? n : fallback;
+}
