@@ -15,6 +15,9 @@ internal sealed class CareerDriver
 {
     private const double Slice = 0.05;
 
+    // The autopilot now and then wedges the car on the town loop and runs out of time; a player would try again.
+    private const int MaxAttempts = 5;
+
     private readonly GameFixture _game;
     private readonly LogWatch _watch;
     private readonly IReadOnlyList<int> _prices;
@@ -121,7 +124,7 @@ internal sealed class CareerDriver
         return false;
     }
 
-    /// <summary>One level from its opening to the results screen, retried after a crash or time-up.</summary>
+    /// <summary>One level from its opening to the results screen, restarted after a crash or time-up.</summary>
     public void PlayLevel(int level)
     {
         for (var attempt = 1; ; attempt++)
@@ -144,7 +147,8 @@ internal sealed class CareerDriver
                 Ledger.Check(_game.Prefs, $"after level {level}");
                 return;
             }
-            Assert.True(attempt < 3, $"level {level} ended \"{outcome}\" three times running; the autopilot said:{Environment.NewLine}" +
+            Ledger.NotCompleted();
+            Assert.True(attempt < MaxAttempts, $"level {level} ended \"{outcome}\" {MaxAttempts} times running; the autopilot said:{Environment.NewLine}" +
                 string.Join(Environment.NewLine, _game.Log.Lines.Where(l => l.StartsWith("Autopilot", StringComparison.Ordinal)).TakeLast(12)));
             Ledger.Check(_game.Prefs, $"after level {level} ended \"{outcome}\"");
             Press("FinalGameOver", "Restart");

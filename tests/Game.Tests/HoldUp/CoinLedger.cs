@@ -11,6 +11,9 @@ internal sealed class CoinLedger
 
     public int Completions { get; private set; }
 
+    /// <summary>Runs that ended in a crash or time-up and were played again; they earn nothing.</summary>
+    public int Retries { get; private set; }
+
     public int RewardedVideos { get; private set; }
 
     public int Spent { get; private set; }
@@ -20,6 +23,8 @@ internal sealed class CoinLedger
     public int ExpectedCoins => CoinsPerCompletion * Completions + CoinsPerRewardedVideo * RewardedVideos - Spent;
 
     public void Completed() => Completions++;
+
+    public void NotCompleted() => Retries++;
 
     public void RewardedFinished() => RewardedVideos++;
 
@@ -37,5 +42,5 @@ internal sealed class CoinLedger
     }
 
     public override string ToString() =>
-        $"{Completions} completions, {RewardedVideos} finished rewarded videos, {Purchases} purchases ({Spent} coins), {ExpectedCoins} coins";
+        $"{Completions} completions ({Retries} runs played again), {RewardedVideos} finished rewarded videos, {Purchases} purchases ({Spent} coins), {ExpectedCoins} coins";
 }
