@@ -32,6 +32,12 @@ internal sealed class Monkey
 
     public int Steps { get; private set; }
 
+    /// <summary>Buttons tapped, by their first binding (or name), with how often.</summary>
+    public Dictionary<string, int> Tapped { get; } = new();
+
+    /// <summary>Scenes the game was in after some step, whether opened by the monkey or reached by its taps.</summary>
+    public HashSet<string> ScenesSeen { get; } = new();
+
     public string LastAction { get; private set; } = "nothing yet";
 
     /// <summary>Plays every scene in turn for an equal share of the simulated seconds.</summary>
@@ -48,6 +54,7 @@ internal sealed class Monkey
             {
                 Steps++;
                 Guard(Act);
+                ScenesSeen.Add(_game.Runtime.Scenes.Active.Name);
             }
         }
     }
@@ -111,6 +118,8 @@ internal sealed class Monkey
         var button = _reachable[_random.Next(_reachable.Count)];
         var canvas = button.GameObject.GetComponentInParent<Canvas>()!;
         var binding = button.Bindings.Count > 0 ? $" ({button.Bindings[0]})" : "";
+        var name = button.Bindings.Count > 0 ? button.Bindings[0].ToString() : button.Name;
+        Tapped[name] = Tapped.GetValueOrDefault(name) + 1;
         Tap(UiLayout.Resolve(button.GameObject).Rect.Center * canvas.Scale, $"tap on '{button.Name}'{binding} at");
     }
 

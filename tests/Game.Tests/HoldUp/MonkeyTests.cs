@@ -1,4 +1,5 @@
 using CheckpointDrive.Game.Flow;
+using Xunit.Abstractions;
 
 namespace CheckpointDrive.Game.Tests.HoldUp;
 
@@ -11,6 +12,10 @@ public sealed class MonkeyTests
         SceneNames.GameOver, "Ad Test", "Proving Ground",
     };
 
+    private readonly ITestOutputHelper _output;
+
+    public MonkeyTests(ITestOutputHelper output) => _output = output;
+
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
@@ -22,6 +27,7 @@ public sealed class MonkeyTests
         var monkey = new Monkey(run.Game, run.Watch, seed);
 
         monkey.Run(Scenes, minutes * 60);
+        _output.WriteLine($"seed {seed}: {monkey.Steps} steps in {minutes} simulated minutes, {monkey.Tapped.Values.Sum()} button taps on {monkey.Tapped.Count} different buttons, scenes seen: {string.Join(", ", monkey.ScenesSeen.Order())}");
 
         var problems = StoredKeys.Problems(run.Game.Prefs, run.Folder);
         Assert.True(problems.Count == 0, $"after {monkey.Where}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
