@@ -4,7 +4,7 @@ namespace CheckpointDrive.App.Tests.HoldUp;
 
 /// <summary>
 /// The play script for one launch of the killed career: through the menus (buying the next car the coins allow),
-/// from the highest unlocked level to level 10 by the autopilot. Written from the store the last launch left,
+/// from the highest unlocked level (level 1 once the career is finished) to level 10 by the autopilot. Written from the store the last launch left,
 /// so every dialog the game will show is answered. The ads are offline, so none come up.
 /// </summary>
 internal static class CareerScript
@@ -23,17 +23,23 @@ internal static class CareerScript
         {
             for (var i = 0; i < car; i++)
                 s.AppendLine("click VehicleSelection.RightFun");
+            // The buy button comes up when the garage next refreshes, a frame later.
+            s.AppendLine("wait 0.2");
             s.AppendLine("click VehicleSelection.showDialogs");
             s.AppendLine("click VehicleSelection.UnlockYesFun");
             s.AppendLine("wait 0.2");
             for (var i = 0; i < car; i++)
                 s.AppendLine("click VehicleSelection.LeftFun");
+            s.AppendLine("wait 0.2");
         }
         s.AppendLine("click VehicleSelection.NextBtnFun");
         s.AppendLine("wait 1.2");
         s.AppendLine("click Levelselection.levelSelect");
         s.AppendLine("wait 3.2");
-        var first = Math.Clamp(progress.UnlockedLevel, 1, 10);
+        // A finished career is played again from the start, so later launches are killed in play too.
+        var first = progress.UnlockedLevel is >= 1 and <= 10 ? progress.UnlockedLevel : 1;
+        if (first > 5)
+            s.AppendLine("click Levelselection.Next");
         s.AppendLine($"click Levelselection.LoadLevel {first}");
         s.AppendLine("wait-scene GamePlay 10");
         s.AppendLine("wait 0.5");

@@ -27,34 +27,51 @@ public sealed class KillRunTests
         {
             var script = data.Write($"career-{kill}.txt", CareerScript.For(last));
             var after = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 14);
-            var ended = RunAndKill(data.Path, script, after);
+            var (ended, exitCode, output) = RunAndKill(data.Path, script, after);
+            Assert.True(!ended || exitCode == 0, $"launch {kill} ended by itself with status {exitCode} before its kill:{Environment.NewLine}{output}");
             var now = Progress.Read(data.Path, out var problem);
             Assert.True(now is not null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): the store did not open cleanly: {problem}");
             var behind = now!.BehindOf(last);
             Assert.True(behind is null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): {behind}");
-            _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? " (the script had ended)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
+            _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? " (the script had played to its end)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
             last = now;
         }
         _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s");
         Assert.True(last.UnlockedLevel >= 2, "the killed career never got past level 1, so the kills proved little");
     }
 
-    /// <summary>Starts the headless game on the script and kills it after the given time; true when it had ended by itself.</summary>
-    private static bool RunAndKill(string dataDir, string script, TimeSpan after)
+    /// <summary>
+    /// Starts the headless game on the script and kills it after the given time. Ended is true when it had ended by
+    /// itself first; the output's last lines tell why.
+    /// </summary>
+    private static (bool Ended, int ExitCode, string Output) RunAndKill(string dataDir, string script, TimeSpan after)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { GameRun.GamePath, "--headless", "--ads", "offline", "--data-dir", dataDir, "--script", script })
             start.ArgumentList.Add(a);
+        var lines = new Queue<string>();
+        void Keep(string? line)
+        {
+            if (line is null)
+                return;
+            lock (lines)
+            {
+                lines.Enqueue(line);
+                if (lines.Count > 30)
+                    lines.Dequeue();
+            }
+        }
         using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, _) => { };
-        process.ErrorDataReceived += (_, _) => { };
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (process.WaitForExit(after))
-            return true;
-        process.Kill(entireProcessTree: true);
+        var ended = process.WaitForExit(after);
+        if (!ended)
+            process.Kill(entireProcessTree: true);
         process.WaitForExit();
-        return false;
+        lock (lines)
+            return (ended, ended ? process.ExitCode : -1, string.Join(Environment.NewLine, lines));
     }
 
     private static int Size(string variable, int fallback) =>

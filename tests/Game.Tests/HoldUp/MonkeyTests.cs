@@ -28,6 +28,7 @@ public sealed class MonkeyTests
 
         monkey.Run(Scenes, minutes * 60);
         _output.WriteLine($"seed {seed}: {monkey.Steps} steps in {minutes} simulated minutes, {monkey.Tapped.Values.Sum()} button taps on {monkey.Tapped.Count} different buttons, scenes seen: {string.Join(", ", monkey.ScenesSeen.Order())}");
+        _output.WriteLine("tapped: " + string.Join(", ", monkey.Tapped.OrderByDescending(t => t.Value).Select(t => $"{t.Key} x{t.Value}")));
 
         var problems = StoredKeys.Problems(run.Game.Prefs, run.Folder);
         Assert.True(problems.Count == 0, $"after {monkey.Where}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
