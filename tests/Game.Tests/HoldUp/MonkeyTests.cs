@@ -1,3 +1,6 @@
+using System.Numerics;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Flow;
 using Xunit.Abstractions;
 
@@ -33,5 +36,33 @@ public sealed class MonkeyTests
         var problems = StoredKeys.Problems(run.Game.Prefs, run.Folder);
         Assert.True(problems.Count == 0, $"after {monkey.Where}:{Environment.NewLine}{string.Join(Environment.NewLine, problems)}");
         Assert.True(run.Watch.Refusals.Count == 0, $"after {monkey.Where}, a screen refused a stored value:{Environment.NewLine}{run.Watch.Describe(run.Watch.Refusals)}");
+    }
+
+    private sealed class Trap : Component
+    {
+        public void Spring() => throw new InvalidOperationException("sprung");
+    }
+
+    [Fact]
+    public void A_failure_names_the_seed_the_step_and_what_the_monkey_did()
+    {
+        using var run = new HoldUpGame("nofill", seed: 7);
+        run.Game.Runtime.Scenes.Register("Trap Room", rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var trap = rt.CreateObject("Trap").AddComponent<Trap>();
+            var b = rt.CreateObject("Trap Button", canvas.Transform);
+            b.AddComponent<RectTransform>().Stretch();
+            b.AddComponent<Image>();
+            b.AddComponent<Button>().Bind(trap, nameof(Trap.Spring));
+        });
+        var monkey = new Monkey(run.Game, run.Watch, seed: 7);
+
+        var failure = Assert.ThrowsAny<Exception>(() => monkey.Run(new[] { "Trap Room" }, 60));
+
+        Assert.Contains($"seed 7, step {monkey.Steps} (", failure.Message);
+        Assert.Contains("Trap.Spring", failure.Message);
+        Assert.Contains("sprung", failure.Message);
     }
 }
