@@ -42,15 +42,6 @@ internal sealed class CareerDriver
         MainMenuReady();
     }
 
-    private void MainMenuReady() => WaitFor("MainMenu", "Play", 10);
-
-    /// <summary>Says "later" to the rate-us dialogs of the main menu and the results screen, which cover their screens.</summary>
-    private void DismissRateDialogs()
-    {
-        TryPress("MainMenu", "laterDialogButton");
-        TryPress("FinalGameOver", "rateuslater");
-    }
-
     /// <summary>Main menu, garage (free coins, purchases), career, the first level, then every next level in turn.</summary>
     public void PlayCareer(int levels, int rewardAsks)
     {
@@ -142,7 +133,7 @@ internal sealed class CareerDriver
             if (outcome == OutcomeCodes.LevelComplete)
             {
                 Ledger.Completed();
-                Assert.True(_game.Prefs.GetInt(ProgressKeys.TotalEarning) - before == 150 + 100 * (Ledger.RewardedVideos - rewardedBefore),
+                Assert.True(_game.Prefs.GetInt(ProgressKeys.TotalEarning) - before == CoinLedger.CoinsPerCompletion + CoinLedger.CoinsPerRewardedVideo * (Ledger.RewardedVideos - rewardedBefore),
                     $"level {level} paid {_game.Prefs.GetInt(ProgressKeys.TotalEarning) - before} coins on its completion");
                 Ledger.Check(_game.Prefs, $"after level {level}");
                 return;
@@ -185,6 +176,15 @@ internal sealed class CareerDriver
             DismissRateDialogs();
             Step();
         }
+    }
+
+    private void MainMenuReady() => WaitFor("MainMenu", "Play", 10);
+
+    /// <summary>Says "later" to the rate-us dialogs of the main menu and the results screen, which cover their screens.</summary>
+    private void DismissRateDialogs()
+    {
+        TryPress("MainMenu", "laterDialogButton");
+        TryPress("FinalGameOver", "rateuslater");
     }
 
     private bool TryPress(string component, string operation, string? argument = null)
