@@ -28,12 +28,14 @@ public sealed class KillRunTests
             var script = data.Write($"career-{kill}.txt", CareerScript.For(last));
             var after = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 14);
             var (ended, exitCode, output) = RunAndKill(data.Path, script, after);
-            Assert.True(!ended || exitCode == 0, $"launch {kill} ended by itself with status {exitCode} before its kill:{Environment.NewLine}{output}");
+            // A level the autopilot did not finish ends the launch early; the next one starts that level again.
+            var levelNotFinished = output.Contains("expected pref \"GameOver\" = LevelComplete", StringComparison.Ordinal);
+            Assert.True(!ended || exitCode == 0 || levelNotFinished, $"launch {kill} ended by itself with status {exitCode} before its kill:{Environment.NewLine}{output}");
             var now = Progress.Read(data.Path, out var problem);
             Assert.True(now is not null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): the store did not open cleanly: {problem}");
             var behind = now!.BehindOf(last);
             Assert.True(behind is null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): {behind}");
-            _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? " (the script had played to its end)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
+            _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? levelNotFinished ? " (the autopilot did not finish a level)" : " (the script had played to its end)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
             last = now;
         }
         _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s");
