@@ -1,3 +1,4 @@
+using System.Text.Json;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Prefs;
 
@@ -6,8 +7,8 @@ namespace CheckpointDrive.App.Tests.HoldUp;
 /// <summary>What a player must never lose, read from the store a game left behind.</summary>
 internal sealed record Progress(int Coins, int UnlockedLevel, IReadOnlyList<bool> Owned, int ShowRateDialog, int AlreadyRated, bool InfoSeen)
 {
-    /// <summary>The garage's prices, first bay first, as content/vehicles.json ships them.</summary>
-    public static readonly int[] Prices = { 0, 500, 1000, 1500, 2500, 4000 };
+    /// <summary>The garage's prices, first bay first, from the vehicles file beside the built game.</summary>
+    public static readonly int[] Prices = ReadPrices();
 
     /// <summary>Coins plus what the owned cars cost: a purchase moves coins into a car and never lowers it.</summary>
     public int Worth => Coins + Prices.Where((_, i) => Owned[i]).Sum();
@@ -38,5 +39,12 @@ internal sealed record Progress(int Coins, int UnlockedLevel, IReadOnlyList<bool
         if (Worth < earlier.Worth)
             return $"coins and cars were worth {earlier.Worth} ({earlier.Coins} coins) and are worth {Worth} ({Coins} coins)";
         return null;
+    }
+
+    private static int[] ReadPrices()
+    {
+        var file = Path.Combine(Path.GetDirectoryName(GameRun.GamePath)!, "content", "vehicles.json");
+        using var json = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        return json.RootElement.GetProperty("vehicles").EnumerateArray().Select(v => v.GetProperty("price").GetInt32()).ToArray();
     }
 }
