@@ -7,7 +7,7 @@ namespace CheckpointDrive.App.Tests;
 /// <summary>Runs the built game as a child process and collects what it printed.</summary>
 public sealed record GameRun(int ExitCode, string Output)
 {
-    private static readonly string GamePath = typeof(GameRun).Assembly
+    internal static readonly string GamePath = typeof(GameRun).Assembly
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "GamePath").Value!;
 

@@ -86,6 +86,28 @@ public sealed class UiSystem
         return hit is not null && hit.GameObject.GetComponentInParent<Button>() == button;
     }
 
+    /// <summary>
+    /// Fills <paramref name="into"/> with every button a tap could press now: visible, interactable and not covered,
+    /// on a canvas that takes input, in drawing order.
+    /// </summary>
+    public void ReachableButtons(List<Button> into)
+    {
+        into.Clear();
+        var buttons = new List<Button>();
+        foreach (var canvas in Canvases)
+        {
+            if (!TakesInput(canvas))
+                continue;
+            buttons.Clear();
+            canvas.GameObject.GetComponentsInChildren(buttons);
+            foreach (var b in buttons)
+            {
+                if (IsReachable(b))
+                    into.Add(b);
+            }
+        }
+    }
+
     /// <summary>Every live button bound to the given component type's operation (and argument, when given).</summary>
     public List<Button> FindBound(string typeName, string operation, string? argument)
     {

@@ -31,8 +31,10 @@ public sealed partial class VehicleSelection
         var price = PriceOf(i);
         if (total < price)
             return;
-        Runtime.Prefs.SetInt(ProgressKeys.TotalEarning, total - price);
+        // The car first: each write is durable on its own, so an app killed between the two must leave the player
+        // with the car and the coins rather than with neither.
         Runtime.Prefs.SetInt(ProgressKeys.Ownership(i), 1);
+        Runtime.Prefs.SetInt(ProgressKeys.TotalEarning, total - price);
     }
 
     public void UnlockNoBtn()

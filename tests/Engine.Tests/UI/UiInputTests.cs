@@ -101,4 +101,28 @@ public class UiInputTests
         Assert.Equal("level 3", counter.LastArgument);
         Assert.Equal(1, counter.Clicks);
     }
+
+    [Fact]
+    public void The_reachable_buttons_are_those_a_tap_could_press_now()
+    {
+        var (game, button, _, panel) = Screen();
+        var reachable = new List<Button>();
+
+        game.Runtime.Ui.ReachableButtons(reachable);
+        Assert.Equal(new[] { button }, reachable);
+
+        panel.SetActive(true);
+        game.Runtime.Ui.ReachableButtons(reachable);
+        Assert.Empty(reachable);
+
+        panel.SetActive(false);
+        button.Interactable = false;
+        game.Runtime.Ui.ReachableButtons(reachable);
+        Assert.Empty(reachable);
+
+        button.Interactable = true;
+        game.Runtime.Suspend();
+        game.Runtime.Ui.ReachableButtons(reachable);
+        Assert.Empty(reachable);
+    }
 }

@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using Xunit.Abstractions;
+
+namespace CheckpointDrive.App.Tests.HoldUp;
+
+/// <summary>
+/// The game killed at random moments of a scripted career and started again each time, as a phone kills an app:
+/// the store always opens, and coins, cars and unlocked levels never go backwards.
+/// </summary>
+public sealed class KillRunTests
+{
+    private readonly ITestOutputHelper _output;
+
+    public KillRunTests(ITestOutputHelper output) => _output = output;
+
+    [Fact]
+    public void A_career_killed_at_random_moments_never_loses_progress_and_its_store_always_opens()
+    {
+        var kills = Size("HOLDUP_KILLS", 6);
+        var seed = Size("HOLDUP_KILL_SEED", 9);
+        var random = new Random(seed);
+        using var data = new TempFolder();
+        var last = new Progress(0, 0, new bool[Progress.Prices.Length], 1, 0, false);
+        var clock = Stopwatch.StartNew();
+
+        for (var kill = 1; kill <= kills; kill++)
+        {
+            var script = data.Write($"career-{kill}.txt", CareerScript.For(last));
+            var after = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 14);
+            var (ended, exitCode, output) = RunAndKill(data.Path, script, after);
+            // A level the autopilot did not finish ends the launch early; the next one starts that level again.
+            var levelNotFinished = output.Contains("expected pref \"GameOver\" = LevelComplete", StringComparison.Ordinal);
+            Assert.True(!ended || exitCode == 0 || levelNotFinished, $"launch {kill} ended by itself with status {exitCode} before its kill:{Environment.NewLine}{output}");
+            var now = Progress.Read(data.Path, out var problem);
+            Assert.True(now is not null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): the store did not open cleanly: {problem}");
+            var behind = now!.BehindOf(last);
+            Assert.True(behind is null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): {behind}");
+            _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? levelNotFinished ? " (the autopilot did not finish a level)" : " (the script had played to its end)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
+            last = now;
+        }
+        _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s");
+        Assert.True(last.UnlockedLevel >= 2, "the killed career never got past level 1, so the kills proved little");
+    }
+
+    /// <summary>
+    /// Starts the headless game on the script and kills it after the given time. Ended is true when it had ended by
+    /// itself first; the output's last lines tell why.
+    /// </summary>
+    private static (bool Ended, int ExitCode, string Output) RunAndKill(string dataDir, string script, TimeSpan after)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { GameRun.GamePath, "--headless", "--ads", "offline", "--data-dir", dataDir, "--script", script })
+            start.ArgumentList.Add(a);
+        var lines = new Queue<string>();
+        void Keep(string? line)
+        {
+            if (line is null)
+                return;
+            lock (lines)
+            {
+                lines.Enqueue(line);
+                if (lines.Count > 30)
+                    lines.Dequeue();
+            }
+        }
+        using var process = Process.Start(start)!;
+        process.OutputDataReceived += (_, e) => Keep(e.Data);
+        process.ErrorDataReceived += (_, e) => Keep(e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        var ended = process.WaitForExit(after);
+        if (!ended)
+            process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        lock (lines)
+            return (ended, ended ? process.ExitCode : -1, string.Join(Environment.NewLine, lines));
+    }
+
+    private static int Size(string variable, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(variable), out var n) && n > 0 ? n : fallback;
+}

@@ -1,0 +1,86 @@
+using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Prefs;
+
+namespace CheckpointDrive.Game.Tests.HoldUp;
+
+/// <summary>
+/// Every key the game keeps, with the kind and the values its readers accept, and the check that a store (reopened
+/// from its file) holds nothing else, nothing of the wrong kind and nothing a reader would refuse.
+/// </summary>
+internal static class StoredKeys
+{
+    private static readonly Dictionary<string, Func<int, bool>> Ints = new()
+    {
+        ["TotalEarning"] = v => v >= 0,
+        ["UnlockedLevel"] = v => v is >= 0 and <= 11,
+        ["Vehicle1"] = v => v == 1,
+        ["Vehicle2"] = IsFlag,
+        ["Vehicle3"] = IsFlag,
+        ["Vehicle4"] = IsFlag,
+        ["Vehicle5"] = IsFlag,
+        ["Vehicle6"] = IsFlag,
+        ["Vehicle"] = v => v is >= 1 and <= 6,
+        ["modeSelect"] = v => v is 1 or 2,
+        ["Level"] = v => v is >= 1 and <= 10,
+        ["Earning"] = v => v is 0 or 150,
+        ["Time"] = v => v >= 0,
+        ["info"] = IsFlag,
+        ["ShowRateDialog"] = v => v >= 1,
+        ["AlreadyRated"] = IsFlag,
+        ["RateUs"] = IsFlag,
+        ["Rateus"] = IsFlag,
+        ["NextTarget"] = v => v >= 0,
+        ["Control"] = IsFlag,
+    };
+
+    private static readonly Dictionary<string, Func<string, bool>> Strings = new()
+    {
+        ["GameOver"] = v => v is "" or "LevelComplete" or "Crash" or "TimeUp" or "LevelSkipped",
+    };
+
+    /// <summary>Reopens the store's file and lists every key that is missing from it, differs, or that no reader accepts.</summary>
+    public static List<string> Problems(IPreferenceStore live, string dataDir)
+    {
+        var problems = new List<string>();
+        var log = new Log();
+        using var reopened = SqlitePreferenceStore.Open(dataDir, log);
+        if (!reopened.IsSaving || log.ErrorCount > 0)
+            problems.Add($"the store did not open cleanly: {string.Join(" | ", log.Lines)}");
+        foreach (var key in live.Keys)
+        {
+            if (!reopened.HasKey(key))
+                problems.Add($"\"{key}\" is not in the file");
+        }
+        foreach (var key in reopened.Keys)
+        {
+            if (Ints.TryGetValue(key, out var intOk))
+            {
+                var value = reopened.GetInt(key, int.MinValue);
+                if (value == int.MinValue)
+                    problems.Add($"\"{key}\" is not stored as a whole number");
+                else if (!intOk(value))
+                    problems.Add($"\"{key}\" holds {value}, which its readers do not accept");
+                else if (value != live.GetInt(key))
+                    problems.Add($"\"{key}\" reads back {value} but the game holds {live.GetInt(key)}");
+            }
+            else if (Strings.TryGetValue(key, out var textOk))
+            {
+                const string missing = "\u0000missing";
+                var value = reopened.GetString(key, missing);
+                if (value == missing)
+                    problems.Add($"\"{key}\" is not stored as text");
+                else if (!textOk(value))
+                    problems.Add($"\"{key}\" holds \"{value}\", which its readers do not accept");
+                else if (value != live.GetString(key))
+                    problems.Add($"\"{key}\" reads back \"{value}\" but the game holds \"{live.GetString(key)}\"");
+            }
+            else
+            {
+                problems.Add($"\"{key}\" is a key the game does not keep");
+            }
+        }
+        return problems;
+    }
+
+    private static bool IsFlag(int v) => v is 0 or 1;
+}
