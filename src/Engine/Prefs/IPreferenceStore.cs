@@ -18,6 +18,16 @@ public interface IPreferenceStore
 
     void SetString(string key, string value);
 
+    /// <summary>
+    /// Several whole numbers that belong together (coins paid out and the payout cleared), stored so that a crash or
+    /// a kill leaves either all of them or none. A store that keeps nothing on disk just sets them in turn.
+    /// </summary>
+    void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        foreach (var (key, value) in values)
+            SetInt(key, value);
+    }
+
     bool HasKey(string key);
 
     IReadOnlyCollection<string> Keys { get; }

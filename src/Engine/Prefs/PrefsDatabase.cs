@@ -88,6 +88,23 @@ internal sealed class PrefsDatabase : IDisposable
     }
 
     /// <summary>Upserts one key; durable when it returns (WAL, synchronous=FULL).</summary>
+    /// <summary>Writes every value in one transaction: all of them reach the file, or none.</summary>
+    public void WriteAll(ReadOnlySpan<(string Key, PreferenceValue Value)> values)
+    {
+        using var transaction = _connection.BeginTransaction();
+        _upsert.Transaction = transaction;
+        try
+        {
+            foreach (var (key, value) in values)
+                Write(key, value);
+            transaction.Commit();
+        }
+        finally
+        {
+            _upsert.Transaction = null;
+        }
+    }
+
     public void Write(string key, PreferenceValue value)
     {
         _key.Value = key;

@@ -54,6 +54,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.OfString(value));
 
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    {
+        var entries = new (string Key, PreferenceValue Value)[values.Length];
+        for (var i = 0; i < values.Length; i++)
+        {
+            entries[i] = (values[i].Key, PreferenceValue.OfInt(values[i].Value));
+            _table.Set(entries[i].Key, entries[i].Value);
+        }
+        try
+        {
+            _database?.WriteAll(entries);
+        }
+        catch (SqliteException error)
+        {
+            var keys = string.Join("', '", entries.Select(e => e.Key));
+            _log.Error($"Preferences: could not save '{keys}' to {FilePath} ({error.Message}); none of them was written, the values are kept in memory for this session.");
+        }
+    }
+
     public void Dispose()
     {
         _database?.Dispose();

@@ -45,9 +45,9 @@ public sealed partial class FinalGameOver : Component
         var prefs = Runtime.Prefs;
         var earning = prefs.GetInt(ProgressKeys.Earning);
         totalEarning = prefs.GetInt(ProgressKeys.TotalEarning) + earning;
-        prefs.SetInt(ProgressKeys.TotalEarning, totalEarning);
         // Paid once: a later arrival that brings no earnings of its own (a free-drive skip) must not pay these again.
-        prefs.SetInt(ProgressKeys.Earning, 0);
+        // Both are stored together, so a crash between them can neither pay twice nor lose the payout.
+        prefs.SetInts((ProgressKeys.TotalEarning, totalEarning), (ProgressKeys.Earning, 0));
         SetText(timeTxt, " " + prefs.GetInt(ProgressKeys.Time).ToString(System.Globalization.CultureInfo.InvariantCulture) + " Sec");
         SetText(earningTxt, earning.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var outcome = prefs.GetString(ProgressKeys.GameOver);

@@ -1,4 +1,7 @@
+using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.UI;
+using Microsoft.Data.Sqlite;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
@@ -177,5 +180,47 @@ public class ResultsTests
         Assert.Contains(rig.Game.Log.Lines, l => l.Contains($"stored \"Level\" is {stored}") && l.Contains($"using {used}"));
         results.Next();
         Assert.Equal(used == 10 ? stored : used + 1, rig.Prefs.GetInt(ProgressKeys.Level));
+    }
+
+    // A store that refuses to clear the payout stands in for a crash between the two writes: paying out without
+    // clearing would pay the same run again on the next arrival, so neither may reach the file alone.
+    [Theory]
+    [InlineData(false, 450, 0)]
+    [InlineData(true, 300, 150)]
+    public void The_payout_and_its_clearing_reach_the_saved_progress_together(bool clearingRefused, int savedTotal, int savedEarning)
+    {
+        var folder = Directory.CreateTempSubdirectory("results-store-").FullName;
+        try
+        {
+            using (var seed = SqlitePreferenceStore.Open(folder, new Log()))
+                seed.SetInt(ProgressKeys.TotalEarning, 300);
+            if (clearingRefused)
+                RefuseToClear(Path.Combine(folder, SqlitePreferenceStore.FileName));
+            using (var store = SqlitePreferenceStore.Open(folder, new Log()))
+            {
+                var rig = new MenuRig(store);
+                rig.Results(OutcomeCodes.LevelComplete, 2, 150, 30);
+                Assert.Equal(450, store.GetInt(ProgressKeys.TotalEarning));
+            }
+
+            using var saved = SqlitePreferenceStore.Open(folder, new Log());
+            Assert.Equal(savedTotal, saved.GetInt(ProgressKeys.TotalEarning));
+            Assert.Equal(savedEarning, saved.GetInt(ProgressKeys.Earning));
+        }
+        finally
+        {
+            SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void RefuseToClear(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
+        connection.Open();
+        using var trigger = connection.CreateCommand();
+        trigger.CommandText =
+            $"CREATE TRIGGER refuse_clear BEFORE UPDATE ON prefs WHEN NEW.key = '{ProgressKeys.Earning}' AND NEW.value = 0 BEGIN SELECT RAISE(ABORT, 'refused'); END;";
+        trigger.ExecuteNonQuery();
     }
 }
