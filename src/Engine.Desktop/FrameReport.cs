@@ -6,7 +6,7 @@ namespace CheckpointDrive.Engine.Desktop;
 /// <summary>
 /// How the window kept up while one scene was shown: frames per second, the median and 99th percentile of the frame
 /// time, of the work before the buffer swap and of the swap itself (where a software renderer draws), and the heaviest
-/// frame's draw calls and triangles. Logged when the scene changes and when the window closes.
+/// frame's draw calls and triangles, and the garbage collections. Logged when the scene changes and when the window closes.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -16,6 +16,8 @@ internal sealed class FrameReport
     private string _scene = "";
     private int _drawCalls;
     private int _triangles;
+    private int _collectionsAtStart = GC.CollectionCount(0);
+    private TimeSpan _pausedAtStart = GC.GetTotalPauseDuration();
 
     public void Record(string scene, double frameMilliseconds, double workMilliseconds, double swapMilliseconds, FrameStats stats, Log log)
     {
@@ -39,12 +41,14 @@ internal sealed class FrameReport
                 + $"frame time median {_frames.Percentile(0.5):0.0} ms, 99th percentile {_frames.Percentile(0.99):0.0} ms; "
                 + $"work before the swap median {_work.Percentile(0.5):0.0} ms, 99th percentile {_work.Percentile(0.99):0.0} ms; "
                 + $"swap median {_swap.Percentile(0.5):0.0} ms, 99th percentile {_swap.Percentile(0.99):0.0} ms; "
-                + $"at most {_drawCalls} draw calls and {_triangles} triangles.");
+                + $"at most {_drawCalls} draw calls and {_triangles} triangles; {GC.CollectionCount(0) - _collectionsAtStart} garbage collections pausing {(GC.GetTotalPauseDuration() - _pausedAtStart).TotalMilliseconds:0} ms.");
         }
         _frames.Clear();
         _work.Clear();
         _swap.Clear();
         _drawCalls = 0;
         _triangles = 0;
+        _collectionsAtStart = GC.CollectionCount(0);
+        _pausedAtStart = GC.GetTotalPauseDuration();
     }
 }
