@@ -1,8 +1,8 @@
+using System.Numerics;
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Level;
 using CheckpointDrive.Game.Vehicle;
-using System.Numerics;
 
 namespace CheckpointDrive.Game.Scenes;
 
