@@ -13,7 +13,7 @@ namespace CheckpointDrive.Game.Scenes;
 internal static class GamePlayTraffic
 {
     // Left of the centre line, a little beyond the middle of the lane, so a car on the line passes with room to spare.
-    private const float Lane = -3.8f;
+    private const float Lane = -4.2f;
     private const float Spacing = 25f;
 
     // A car turns round out on the verge beyond each end of its stretch, so it swings away from the player's line.
