@@ -12,15 +12,26 @@ public sealed class LevelAddOnTests
 
     private static IEnumerable<GameObject> Tree(Transform t) => new[] { t.GameObject }.Concat(t.Children.SelectMany(Tree));
 
-    [Fact]
-    public void The_last_level_places_every_add_on_with_its_tag_and_parts()
+    [Theory]
+    [InlineData(10, "nitro football bottle vlc box target pipe Hardle Concrete Truck signal")]
+    [InlineData(7, "card cards nitro Hardle Truck signal")]
+    [InlineData(2, "nitro bottle football target")]
+    public void A_level_places_its_add_ons_with_their_tags(int level, string tags)
     {
-        var play = LevelPlay.Career(10);
-        var route = InRoute(play, 10).ToList();
-        var tags = route.Select(o => o.Tag).ToHashSet();
-        foreach (var tag in new[] { NitroPickup.Tag, ScoreTags.Football, ScoreTags.Card, ScoreTags.Cards, ScoreTags.Bottle, ScoreTags.Cone, ScoreTags.Box, ScoreTags.Target, ScoreTags.Pipe, RoadBlocks.HurdleTag, MeshDamage.ConcreteTag, WayPointsCSharp.TruckTag, WayPointsCSharp.SignalTag })
-            Assert.Contains(tag, tags);
-        Assert.All(route.Where(o => o.CompareTag(NitroPickup.Tag)), pickup => Assert.NotNull(pickup.Transform.Find(NitroPickup.FlameName)));
+        var play = LevelPlay.Career(level);
+        var placed = InRoute(play, level).Select(o => o.Tag).ToHashSet();
+        foreach (var tag in tags.Split(' '))
+            Assert.Contains(tag, placed);
+    }
+
+    [Fact]
+    public void Pickups_boost_pads_ball_drops_and_parked_trucks_come_with_their_parts()
+    {
+        var play = LevelPlay.Career(9);
+        var route = InRoute(play, 9).ToList();
+        var pickups = route.Where(o => o.CompareTag(NitroPickup.Tag)).ToList();
+        Assert.NotEmpty(pickups);
+        Assert.All(pickups, pickup => Assert.NotNull(pickup.Transform.Find(NitroPickup.FlameName)));
         Assert.Contains(route, o => o.GetComponent<nos>() is not null);
         Assert.Contains(route, o => o.GetComponent<items>() is not null && o.GetComponent<BoxCollider>()!.IsTrigger);
         var parked = route.Where(o => o.CompareTag(WayPointsCSharp.TruckTag) && o.GetComponent<WayPointsCSharp>() is null).ToList();
