@@ -3,23 +3,12 @@ using System.Text.Json;
 namespace CheckpointDrive.Game.Level;
 
 /// <summary>The ten career levels, read from content/levels.json and checked field by field before the scene uses them.</summary>
-public sealed class LevelCatalog
+public sealed partial class LevelCatalog
 {
     public const int LevelCount = 10;
 
     /// <summary>The balloon registry of a level holds five balloons, one for each of "c1b1" to "c5b5".</summary>
     public const int MaxBalloons = 5;
-
-    private static readonly Dictionary<string, LevelItemKind> Kinds = new(StringComparer.Ordinal)
-    {
-        ["crash"] = LevelItemKind.Crash,
-        ["fail"] = LevelItemKind.Fail,
-        ["nos"] = LevelItemKind.Nos,
-        ["slowmotion"] = LevelItemKind.SlowMotion,
-        ["ball"] = LevelItemKind.Ball,
-        ["balloon"] = LevelItemKind.Balloon,
-        ["target"] = LevelItemKind.Target,
-    };
 
     private LevelCatalog(IReadOnlyList<LevelDefinition> levels, string source)
     {
@@ -78,6 +67,11 @@ public sealed class LevelCatalog
                 problems.Add($"{where}: reaches {LevelFields.Show(level.Farthest)} m along \"{level.Route}\", which is only {LevelFields.Show(route.Length)} m long.");
             else if (route.IsLoop && level.Farthest > route.Length * MaxLaps)
                 problems.Add($"{where}: reaches {LevelFields.Show(level.Farthest)} m round the loop \"{level.Route}\" of {LevelFields.Show(route.Length)} m; a level goes round at most {MaxLaps} times.");
+            for (var t = 0; t < level.Traffic.Count; t++)
+            {
+                if (level.Traffic[t].RoundTheLoop && routes.TryGetValue(level.Route, out route) && !route.IsLoop)
+                    problems.Add($"{where}: \"traffic[{t}]\" goes round the whole route, but \"{level.Route}\" is not a loop; give it \"from\" and \"to\" instead.");
+            }
         }
         if (problems.Count > 0)
             throw new LevelDataException(problems);
@@ -110,7 +104,7 @@ public sealed class LevelCatalog
     private static LevelDefinition ReadLevel(JsonElement entry, string where, List<string> problems)
     {
         var f = new LevelFields(entry, where, problems);
-        f.RejectOthers("label", "objective", "route", "start", "checkpoints", "end", "time", "items");
+        f.RejectOthers("label", "objective", "route", "start", "checkpoints", "end", "time", "items", "traffic");
         var label = f.Text("label");
         var level = new LevelDefinition(
             label,
@@ -120,8 +114,10 @@ public sealed class LevelCatalog
             f.Numbers("checkpoints", 0, 100_000, "m"),
             f.Number("end", 0, 100_000, "m"),
             f.Number("time", 10, 900, "s"),
-            ReadItems(f, where, problems));
+            ReadItems(f, where, problems),
+            ReadTraffic(f, where, problems));
         CheckOrder(level, f);
+        CheckObstacles(level, f);
         return level;
     }
 
@@ -144,25 +140,5 @@ public sealed class LevelCatalog
         var balloons = level.Items.Count(i => i.Kind == LevelItemKind.Balloon);
         if (balloons > MaxBalloons)
             f.Fault("items", $"has {balloons} balloons; a level has at most {MaxBalloons} (\"c1b1\" to \"c5b5\")");
-    }
-
-    private static IReadOnlyList<LevelItem> ReadItems(LevelFields level, string where, List<string> problems)
-    {
-        if (!level.List("items", out var list))
-            return Array.Empty<LevelItem>();
-        var items = new List<LevelItem>();
-        for (var i = 0; i < list.GetArrayLength(); i++)
-        {
-            var itemWhere = $"{where}, items[{i}]";
-            if (list[i].ValueKind != JsonValueKind.Object)
-            {
-                problems.Add($"{itemWhere}: is {list[i].GetRawText()}, not an object of fields.");
-                continue;
-            }
-            var f = new LevelFields(list[i], itemWhere, problems);
-            f.RejectOthers("kind", "at", "offset");
-            items.Add(new LevelItem(f.Choice("kind", Kinds, LevelItemKind.Target), f.Number("at", 0, 100_000, "m"), f.Number("offset", -60, 60, "m")));
-        }
-        return items;
     }
 }

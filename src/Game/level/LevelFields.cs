@@ -51,6 +51,8 @@ internal sealed class LevelFields
         return numbers;
     }
 
+    public bool Has(string field) => _object.TryGetProperty(field, out _);
+
     public bool List(string field, out JsonElement list) => Find(field, JsonValueKind.Array, "a list", out list);
 
     public T Choice<T>(string field, IReadOnlyDictionary<string, T> options, T fallback)

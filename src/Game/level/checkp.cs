@@ -1,3 +1,4 @@
+using System.Numerics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Physics;
@@ -78,6 +79,13 @@ public sealed class checkp : Component
         if (controller is not null)
             controller.Enabled = false;
         SetKinematic(Vehicle, true);
+        // A kinematic body still carries the speed it had, so the car would glide on past the flag; it stops here.
+        var body = Vehicle.GetComponent<Rigidbody>();
+        if (body is not null)
+        {
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = Vector3.Zero;
+        }
         Transform.GetChild(0).GameObject.SetActive(true);
     }
 

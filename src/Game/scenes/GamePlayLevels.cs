@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
@@ -10,7 +11,7 @@ using CheckpointDrive.Game.World;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// Lays the ten career levels along the world's roads: one hidden route container per level with its gates and props,
+/// Lays the ten career levels along the world's roads: one hidden route container per level with its gates, props and traffic,
 /// and the spawn-point holder whose child k - 1 holds level k's start pose.
 /// </summary>
 internal static class GamePlayLevels
@@ -19,7 +20,7 @@ internal static class GamePlayLevels
     private const float LaneOffset = 3f;
     private const float SpawnLift = 0.6f;
 
-    public static (LevelInfo[] Levels, GameObject SpawnHolder, RouteTrack[] Tracks) Build(Runtime runtime, IReadOnlyList<LevelDefinition> definitions, WorldLayout world, GamePlayGround ground)
+    public static (LevelInfo[] Levels, GameObject SpawnHolder, RouteTrack[] Tracks) Build(Runtime runtime, IReadOnlyList<LevelDefinition> definitions, WorldLayout world, GamePlayGround ground, VehicleCatalog vehicles)
     {
         var levels = new LevelInfo[definitions.Count];
         var tracks = new RouteTrack[definitions.Count];
@@ -30,7 +31,7 @@ internal static class GamePlayLevels
             var route = world.Route(definition.Route);
             var track = tracks[i] = new RouteTrack(route.Points, route.IsLoop);
             var start = Spawn(runtime, holder.Transform, i + 1, track, definition.Start);
-            levels[i] = Route(runtime, i + 1, definition, track, start, ground);
+            levels[i] = Route(runtime, i + 1, definition, track, route.Points, start, ground, vehicles);
         }
         return (levels, holder, tracks);
     }
@@ -45,7 +46,7 @@ internal static class GamePlayLevels
         return start.Transform;
     }
 
-    private static LevelInfo Route(Runtime runtime, int number, LevelDefinition definition, RouteTrack track, Transform start, GamePlayGround ground)
+    private static LevelInfo Route(Runtime runtime, int number, LevelDefinition definition, RouteTrack track, IReadOnlyList<Vector3> line, Transform start, GamePlayGround ground, VehicleCatalog vehicles)
     {
         var container = runtime.CreateObject($"Level {number} Route");
         var checkPoints = new Transform[definition.CheckPoints.Count];
@@ -57,7 +58,8 @@ internal static class GamePlayLevels
         }
         var end = Gate(runtime, container.Transform, "EndPoint", "Finish", GamePlayMeshes.FinishGate, track, definition.End);
         end.SetActive(false);
-        GamePlayProps.Place(runtime, container.Transform, definition.Items, track, ground);
+        GamePlayProps.Place(runtime, container.Transform, definition.Items, track, ground, vehicles);
+        GamePlayTraffic.Build(runtime, container.Transform, definition, track, line, vehicles);
         container.SetActive(false);
         return new LevelInfo
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
@@ -8,7 +9,7 @@ using CheckpointDrive.Game.Level;
 
 namespace CheckpointDrive.Game.Scenes;
 
-/// <summary>The things a level puts along its route: crash zones, nos cans, slow-motion rings, balls, balloons and target markers.</summary>
+/// <summary>The things a level puts along its route: crash zones, nos cans, slow-motion rings, balls, balloons and target markers, and the vehicle add-ons.</summary>
 internal static class GamePlayProps
 {
     // Every prop of a kind shares one material, so the host can batch them.
@@ -17,7 +18,7 @@ internal static class GamePlayProps
 
     private static readonly string[] BalloonTriggers = { "c1b1", "c2b2", "c3b3", "c4b4", "c5b5" };
 
-    public static void Place(Runtime runtime, Transform container, IReadOnlyList<LevelItem> items, RouteTrack track, GamePlayGround ground)
+    public static void Place(Runtime runtime, Transform container, IReadOnlyList<LevelItem> items, RouteTrack track, GamePlayGround ground, VehicleCatalog vehicles)
     {
         var balloons = new List<(string Name, Vector3 Position, Vector3 Forward)>();
         var counts = new Dictionary<LevelItemKind, int>();
@@ -55,6 +56,9 @@ internal static class GamePlayProps
                 case LevelItemKind.Target:
                     var target = Floating(runtime, container, $"Target {n}", "Untagged", GamePlayMeshes.Target, at + new Vector3(0, 1.6f, 0), new Vector3(3, 3.5f, 3));
                     target.AddComponent<NextPosition>();
+                    break;
+                default:
+                    GamePlayAddOns.Place(runtime, container, item, at, yaw, n, vehicles);
                     break;
             }
         }

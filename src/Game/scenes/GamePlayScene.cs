@@ -52,7 +52,7 @@ public static class GamePlayScene
         run.env2 = world.SecondEnvironment;
         WorldColliders.Attach(runtime, world);
         var ground = new GamePlayGround(world);
-        (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground);
+        (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground, vehicles);
         GamePlayScenery.Build(runtime, world, ground);
         GamePlayMarkers.Build(runtime, controller.Transform, run.levels);
         GamePlayHud.Build(runtime, run, catalog.Levels, out var addOns);

@@ -17,6 +17,7 @@ internal sealed class HullSample
     private readonly DentableMesh _source;
     private readonly Mesh _sampled;
     private readonly int[] _indices;
+    private float _floor = float.NaN;
 
     private HullSample(DentableMesh source, int[] indices)
     {
@@ -52,7 +53,11 @@ internal sealed class HullSample
         return new HullSample(source, chosen.ToArray());
     }
 
-    /// <summary>Writes the points' present positions in the body's own (unscaled) frame into <see cref="Points"/>.</summary>
+    /// <summary>
+    /// Writes the points' present positions in the body's own (unscaled) frame into <see cref="Points"/>. None goes
+    /// below the lowest point of the first gather: a dent pushed down shows on the shell, but a collider reaching under
+    /// the old floor would scrape the road and drag the car to a stop.
+    /// </summary>
     public void Gather(Transform body)
     {
         Matrix4x4.Invert(body.LocalToWorld, out var toBody);
@@ -61,6 +66,14 @@ internal sealed class HullSample
         var points = Points.Vertices;
         for (var k = 0; k < _indices.Length; k++)
             points[k] = Vector3.Transform(vertices[_indices[k]], toBodyFrame);
+        if (float.IsNaN(_floor))
+        {
+            _floor = float.PositiveInfinity;
+            for (var k = 0; k < points.Length; k++)
+                _floor = MathF.Min(_floor, points[k].Y);
+        }
+        for (var k = 0; k < points.Length; k++)
+            points[k].Y = MathF.Max(points[k].Y, _floor);
         Points.MarkChanged();
     }
 

@@ -1,4 +1,6 @@
+using System.Numerics;
 using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Physics;
 
 namespace CheckpointDrive.Game.Tests.Level;
 
@@ -22,6 +24,23 @@ public sealed class FinishTests
         play.Game.Seconds(0.3);
         Assert.Equal(new Outcome("LevelComplete", 150, 42, play.Outcome.Writes), play.Outcome);
         Assert.Equal(new[] { "Earning", "Time", "GameOver" }, play.Outcome.Writes.TakeLast(3));
+    }
+
+    [Fact]
+    public void A_car_that_reaches_the_finish_at_speed_stands_where_it_was_frozen()
+    {
+        var play = LevelPlay.Career(1);
+        var end = play.Run.levels[0].EndPoint;
+        end.GameObject.SetActive(true);
+        play.Game.Frames(1);
+        play.Park(end.Position - end.Forward * 3f);
+        play.Car.Transform.Rotation = end.Rotation;
+        play.Car.GetComponent<Rigidbody>()!.Velocity = end.Forward * 20f;
+        play.Game.Frames(6);
+        Assert.True(play.Kinematic);
+        var frozen = play.Car.Transform.Position;
+        play.Game.Seconds(1);
+        Assert.True(Vector3.Distance(frozen, play.Car.Transform.Position) < 0.01f, $"the frozen car moved on from {frozen} to {play.Car.Transform.Position}");
     }
 
     [Fact]

@@ -27,7 +27,17 @@ public sealed class LevelCatalogTests
         { "order", f => Level(f, 4)["checkpoints"] = new JsonArray(100, 90), "levels.json: level 5: \"checkpoints[1]\" is 90 m; it must lie beyond \"checkpoints[0]\" (100 m)." },
         { "end", f => Level(f, 1)["end"] = 150, "levels.json: level 2: \"end\" is 150 m; it must lie beyond \"checkpoints[1]\" (200 m)." },
         { "empty route", f => Level(f, 6)["checkpoints"] = new JsonArray(), "levels.json: level 7: \"checkpoints\" is empty; a level needs at least one checkpoint." },
-        { "kind", f => Item(f, 3)["kind"] = "rocket", "levels.json: level 4, items[0]: \"kind\" is \"rocket\"; it must be one of crash, fail, nos, slowmotion, ball, balloon, target." },
+        { "kind", f => Item(f, 3)["kind"] = "rocket", "levels.json: level 4, items[0]: \"kind\" is \"rocket\"; it must be one of crash, fail, nos, slowmotion, ball, balloon, target, nitro, boost, football, cards, bottles, cones, crates, pipe, board, balldrop, hurdle, truck, concrete." },
+        { "obstacle in the road", f => Level(f, 1)["items"]!.AsArray().Add(ItemNode("hurdle", 120, -3)), "levels.json: level 2: \"items[1]\" is a hurdle -3 m off the centre line; it must stand at least 4.5 m off it, so the road stays passable." },
+        { "parked on the line", f => Level(f, 1)["items"]!.AsArray().Add(ItemNode("truck", 120, 2)), "levels.json: level 2: \"items[1]\" is a parked truck 2 m off the centre line; it must stand at least 3.5 m off it" },
+        { "obstacle in the traffic", f => { Level(f, 2)["traffic"] = new JsonArray(Stretch(100, 250)); Level(f, 2)["items"]!.AsArray().Add(ItemNode("concrete", 180, -4)); }, "levels.json: level 3: \"items[1]\" is a concrete barrier on the left at 180 m, in the lane of \"traffic[0]\" (100 to 250 m); put it on the right." },
+        { "obstacle beside loop traffic", f => { Level(f, 2)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 2 }); Level(f, 2)["items"]!.AsArray().Add(ItemNode("hurdle", 180, -5)); }, "levels.json: level 3: \"items[1]\" is a hurdle on the left at 180 m, in the lane of \"traffic[0]\" (2 cars round the loop)" },
+        { "short stretch", f => Level(f, 3)["traffic"] = new JsonArray(Stretch(100, 150)), "levels.json: level 4, traffic[0]: \"to\" is 150 m; a stretch of traffic runs at least 100 m beyond \"from\" (100 m)." },
+        { "stretches meet", f => Level(f, 3)["traffic"] = new JsonArray(Stretch(100, 250), Stretch(240, 400)), "levels.json: level 4: \"traffic[1]\" (240 to 400 m) shares its lane with \"traffic[0]\" (100 to 250 m); the cars would meet head-on." },
+        { "loop and stretch", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 2 }, Stretch(240, 400)), "levels.json: level 4: \"traffic[1]\" (240 to 400 m) shares its lane with \"traffic[0]\" (2 cars round the loop)" },
+        { "too many cars", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 5 }), "levels.json: level 4, traffic[0]: \"cars\" is 5 cars; it must be between 1 and 4 cars." },
+        { "part of a car", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 1.5 }), "levels.json: level 4, traffic[0]: \"cars\" is 1.5; it must be a whole number." },
+        { "traffic spelling", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["from"] = 10, ["too"] = 300 }), "levels.json: level 4, traffic[0]: \"too\" is not a field the game knows" },
         { "spelling", f => Level(f, 8)["tme"] = 40, "levels.json: level 9: \"tme\" is not a field the game knows" },
         { "text", f => Level(f, 0)["objective"] = " ", "levels.json: level 1: \"objective\" is empty; it needs some text." },
         { "balloons", f => Level(f, 5)["items"] = new JsonArray(Enumerable.Range(0, 6).Select(i => (JsonNode)ItemNode("balloon", 120 + i)).ToArray()), "levels.json: level 6: \"items\" has 6 balloons; a level has at most 5 (\"c1b1\" to \"c5b5\")." },
@@ -67,6 +77,22 @@ public sealed class LevelCatalogTests
             Assert.Equal(message, Assert.IsType<LevelDataException>(error).Problems[0]);
     }
 
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, "levels.json: level 1 (\"Level 1\"): \"traffic[0]\" goes round the whole route, but \"town loop\" is not a loop; give it \"from\" and \"to\" instead.")]
+    public void Traffic_round_the_route_needs_a_loop(bool loop, string? message)
+    {
+        var file = Good();
+        Level(file, 0)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 3 });
+        var catalog = LevelCatalog.Parse(file.ToJsonString(), Source);
+        Assert.Equal(new LevelTraffic(0f, 0f, 3), catalog.Levels[0].Traffic.Single());
+        var error = Record.Exception(() => catalog.CheckRoutes(new Dictionary<string, (float, bool)> { ["town loop"] = (1000f, loop) }));
+        if (message is null)
+            Assert.Null(error);
+        else
+            Assert.Equal(message, Assert.IsType<LevelDataException>(error).Problems.Single());
+    }
+
     private static JsonObject Good()
     {
         var levels = new JsonArray();
@@ -89,6 +115,8 @@ public sealed class LevelCatalogTests
 
     private static JsonObject ItemNode(string kind, float at, float offset = 0) =>
         new() { ["kind"] = kind, ["at"] = at, ["offset"] = offset };
+
+    private static JsonObject Stretch(float from, float to) => new() { ["from"] = from, ["to"] = to };
 
     private static JsonArray Levels(JsonObject file) => file["levels"]!.AsArray();
 

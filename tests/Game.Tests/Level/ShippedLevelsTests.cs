@@ -26,6 +26,15 @@ public sealed class ShippedLevelsTests
     }
 
     [Fact]
+    public void Every_level_carries_vehicle_add_ons_and_several_have_traffic()
+    {
+        Assert.All(Shipped.Levels, level => Assert.Contains(level.Items, i => i.Kind >= LevelItemKind.Nitro));
+        Assert.True(Shipped.Levels.Count(l => l.Traffic.Count > 0) >= 3, "traffic drives in several levels");
+        Assert.Contains(Shipped.Levels, l => l.Traffic.Any(t => t.RoundTheLoop));
+        Assert.Contains(Shipped.Levels, l => l.Traffic.Any(t => !t.RoundTheLoop));
+    }
+
+    [Fact]
     public void Every_level_lies_on_a_route_of_the_world()
     {
         WorldLayout? world = null;

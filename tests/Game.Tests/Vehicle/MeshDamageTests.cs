@@ -176,6 +176,17 @@ public class MeshDamageTests
     }
 
     [Fact]
+    public void A_dent_pushed_down_shows_on_the_shell_but_the_collider_never_reaches_below_the_floor_it_started_with()
+    {
+        var shell = Primitives.Sphere(1.5f, 40);
+        var dent = new DentRig(shell.Vertices, BodyAt, shared: shell, tune: d => d.demolutionRange = 1f);
+        var floor = dent.Damage.BodyCollider!.Mesh!.Vertices.Min(p => p.Y);
+        dent.Damage.OnMeshForce(BodyAt + new Vector3(0f, -1.2f, 0.6f), 1f);
+        Assert.True(dent.Dented.Vertices.Min(p => p.Y) < floor - 0.2f, "the shell shows the dent below its old floor");
+        Assert.True(dent.Damage.BodyCollider!.Mesh!.Vertices.Min(p => p.Y) >= floor - 1e-4f, "a collider below the floor would drag the car along the road");
+    }
+
+    [Fact]
     public void The_fresh_collider_meeting_the_same_wall_again_is_not_a_second_hit()
     {
         var dent = new DentRig(DentRig.WithCorners(new Vector3(0f, 0f, 1.9f)), BodyAt);

@@ -125,6 +125,32 @@ public class TrafficTests
             Assert.InRange(car.Transform.Position.Length(), 25f, 50f);
     }
 
+    [Fact]
+    public void A_shuttle_car_goes_down_its_lane_and_back_turning_round_on_the_verge_side_at_both_ends()
+    {
+        // The player's road runs along +Z with its centre line on x = 0; the shuttle's lane is 3.8 m to the left.
+        var rig = new VehicleRig();
+        var lane = Enumerable.Range(0, 7).Select(i => new Vector3(-3.8f, 0f, 150f - i * 25f)).ToArray();
+        var stretch = TrafficBuilder.CreateShuttle(rig.Runtime, "Stretch", null, lane, new Vector3(-9f, 0f, -10f), new Vector3(-9f, 0f, 160f), ShippedVehicles.Catalog[0]);
+        var car = stretch.GetComponentInChildren<WayPointsCSharp>()!;
+        Assert.Single(stretch.Transform.Children, t => t.GameObject.CompareTag(TrafficBuilder.TrafficTag));
+        var (nearest, farthest, rightmost) = (float.MaxValue, float.MinValue, float.MinValue);
+        var turnedAtTheStart = false;
+        for (var frame = 0; frame < 60 * 50; frame++)
+        {
+            rig.Frames();
+            var at = car.Transform.Position;
+            nearest = MathF.Min(nearest, at.Z);
+            rightmost = MathF.Max(rightmost, at.X);
+            if (nearest < 10f)
+                farthest = MathF.Max(farthest, at.Z);
+            turnedAtTheStart |= nearest < 10f && farthest > 140f && at.Z < 140f;
+        }
+        Assert.True(nearest < 0f, $"the car turned at {nearest} m, before the end of its stretch");
+        Assert.True(turnedAtTheStart, $"the car came back only to {farthest} m and did not go round again");
+        Assert.True(rightmost < -2f, $"the car came {rightmost} m from the centre line; it must keep to its side");
+    }
+
     [Theory]
     // loop, spacing, points expected
     [InlineData(true, 25f, 16)]
