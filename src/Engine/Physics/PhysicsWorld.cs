@@ -43,11 +43,12 @@ public sealed partial class PhysicsWorld : IDisposable
 
     public Log Log { get; }
 
-    // Two static shapes never touch: a road over the terrain, one tile beside the next. Keeping such pairs out of the
-    // broad phase saves tens of thousands of pairs that every step would otherwise walk past until they aged out.
+    // Only a moving body can be pushed, so a pair without one never makes a contact: a road over the terrain, one tile
+    // beside the next, a held prop or a traffic car against the world. Keeping such pairs out of the broad phase saves
+    // tens of thousands that every step would otherwise walk past (triggers find their overlaps by themselves).
     private static bool CanTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         World.DefaultDynamicTreeFilter(a, b)
-        && !(a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static });
+        && (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic);
 
     public Vector3 Gravity
     {

@@ -3,20 +3,22 @@ using CheckpointDrive.Engine.Physics;
 
 namespace CheckpointDrive.Engine.Tests.Physics;
 
-/// <summary>Static shapes are never paired with each other, so a body that stops being static must find its contacts anew.</summary>
+/// <summary>Shapes of bodies that cannot move under contact are never paired, so a body that starts to must find its contacts anew.</summary>
 public class StaticPairTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_static_box_resting_on_static_ground_that_turns_dynamic_stays_on_the_ground(bool meshGround)
+    [InlineData(BodyKind.Static, false)]
+    [InlineData(BodyKind.Static, true)]
+    [InlineData(BodyKind.Kinematic, false)]
+    [InlineData(BodyKind.Kinematic, true)]
+    public void A_box_held_on_static_ground_that_turns_dynamic_stays_on_the_ground(BodyKind held, bool meshGround)
     {
         using var physics = new PhysicsFixture();
         if (meshGround)
             physics.MeshGround();
         else
             physics.Ground();
-        var crate = physics.Box(BodyKind.Static, new Vector3(0.3f, 0.5f, 0.2f), new Vector3(1f, 1f, 1f), "crate");
+        var crate = physics.Box(held, new Vector3(0.3f, 0.5f, 0.2f), new Vector3(1f, 1f, 1f), "crate");
         physics.Steps(10);
 
         crate.Kind = BodyKind.Dynamic;
