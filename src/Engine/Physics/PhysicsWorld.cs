@@ -27,7 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly TriggerTracker _triggers;
     private readonly RayCaster _rays;
 
-    /// <param name="deterministic">Solves contacts in a fixed order, so the same inputs give the same run (slower; for tests and replays).</param>
+    /// <param name="deterministic">Solves contacts in a fixed order, so the same inputs give the same run in every process.</param>
     public PhysicsWorld(Log log, bool deterministic = false)
     {
         Log = log;

@@ -17,7 +17,9 @@ public sealed partial class PhysicsSystem : IFixedStepSystem
     private PhysicsSystem(Runtime runtime)
     {
         _runtime = runtime;
-        World = new PhysicsWorld(runtime.Log);
+        // Contacts solved in a fixed order: the same drive plays out the same in every launch (a test that passes
+        // passes every time, a reported run can be replayed), and in this game it costs nothing measurable.
+        World = new PhysicsWorld(runtime.Log, deterministic: true);
         World.AddContactListener(new ContactRouter(runtime.Log));
         World.Stepped += WriteTransforms;
     }
