@@ -18,7 +18,7 @@ play() {
     local data="$1" script="$2"
     shift 2
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --data-dir "$data" --script "$script" "$@" 2>&1 \
-        | grep -E 'Frames of|first shown|First frame shown|Error' || true
+        | grep -E 'Frames of|loaded with|first shown|First frame shown|Error' || true
 }
 
 # From a new install: the splash, then the main menu for the given time.

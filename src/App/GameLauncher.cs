@@ -46,6 +46,7 @@ public static class GameLauncher
             Settings = Settings(options),
         });
         GameScenes.RegisterAll(runtime);
+        CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(CheckpointDrive.CarKit.CarController).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly);
         var first = options.Scene ?? GameScenes.First;
         if (!runtime.Scenes.Exists(first))
         {

@@ -23,8 +23,10 @@ internal sealed class FrameReport
     {
         if (!ReferenceEquals(scene, _scene) && scene != _scene)
         {
+            // A scene's first frame holds its load, which "first shown" reports; the rates are of the scene shown.
             Flush(log);
             _scene = scene;
+            return;
         }
         _frames.Add(frameMilliseconds);
         _work.Add(workMilliseconds);
