@@ -28,6 +28,7 @@ public sealed class DesktopHost : IHost
     private readonly FrameReport _report = new();
     private long _lastSwap;
     private long _frameBegan;
+    private FramePacer? _pacer;
     private SceneRenderer? _scene;
 
     public DesktopHost(string dataDirectory, int width = 1280, int height = 720, bool fullscreen = false)
@@ -56,7 +57,7 @@ public sealed class DesktopHost : IHost
         var log = runtime.Log;
         if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
             return;
-        var pacer = new FramePacer(framesPerSecond);
+        _pacer = new FramePacer(framesPerSecond);
         var input = new HardwareInput(log);
         AudioPlayer? audio = null;
         UiRenderer? ui = null;
@@ -86,7 +87,6 @@ public sealed class DesktopHost : IHost
                 driver?.AfterFrame(runtime);
                 audio.Update(runtime.Audio);
                 frames++;
-                pacer.WaitForNextFrame();
             }
         }
         finally
@@ -144,13 +144,16 @@ public sealed class DesktopHost : IHost
         }
         _screenshots.SaveAsked(runtime.Log);
         var work = Stopwatch.GetTimestamp();
+        // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
+        _pacer?.WaitForNextFrame();
+        var swap = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         var now = Stopwatch.GetTimestamp();
-        // A frame lasts from one swap to the next; its work runs from the end of the wait for it to its swap.
+        // A frame lasts from one swap to the next; its work runs from its start to the wait before its swap.
         if (_lastSwap != 0)
         {
             _report.Record(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastSwap, now).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(_frameBegan, work).TotalMilliseconds, Stopwatch.GetElapsedTime(work, now).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(_frameBegan, work).TotalMilliseconds, Stopwatch.GetElapsedTime(swap, now).TotalMilliseconds,
                 scene.LastFrame, runtime.Log);
         }
         _lastSwap = now;

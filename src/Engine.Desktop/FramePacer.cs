@@ -24,7 +24,7 @@ internal sealed class FramePacer
     {
         var now = Stopwatch.GetTimestamp();
         _due = _due == 0 || now - _due > _period ? now + _period : _due + _period;
-        while (_due - Stopwatch.GetTimestamp() > 2 * SpinTicks)
+        while (_due - Stopwatch.GetTimestamp() > 4 * SpinTicks)
             Thread.Sleep(1);
         while (Stopwatch.GetTimestamp() < _due)
             Thread.SpinWait(20);
