@@ -21,7 +21,7 @@ internal sealed class FrameReport
 
     public void Record(string scene, double frameMilliseconds, double workMilliseconds, double swapMilliseconds, FrameStats stats, Log log)
     {
-        if (!ReferenceEquals(scene, _scene) && scene != _scene)
+        if (scene != _scene)
         {
             // A scene's first frame holds its load, which "first shown" reports; the rates are of the scene shown.
             Flush(log);

@@ -2,7 +2,7 @@ namespace CheckpointDrive.Engine.Diagnostics;
 
 /// <summary>
 /// The engine log. Every line goes to each sink and is kept in memory so scripted play
-/// can ask whether some line so far contained a text.
+/// can ask whether some line so far contained a text. A worker thread (a warm-up that fails) may write too.
 /// </summary>
 public sealed class Log
 {
@@ -11,6 +11,7 @@ public sealed class Log
 
     private readonly List<ILogSink> _sinks = new();
     private readonly Queue<string> _kept = new();
+    private readonly Lock _lock = new();
     private int _errorCount;
 
     public int ErrorCount => _errorCount;
@@ -29,31 +30,37 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
-        if (level == LogLevel.Error)
-            _errorCount++;
-        if (_kept.Count == MaxKeptLines)
-            _kept.Dequeue();
-        _kept.Enqueue(message);
-        foreach (var sink in _sinks)
+        lock (_lock)
         {
-            try
+            if (level == LogLevel.Error)
+                _errorCount++;
+            if (_kept.Count == MaxKeptLines)
+                _kept.Dequeue();
+            _kept.Enqueue(message);
+            foreach (var sink in _sinks)
             {
-                sink.Write(level, message);
-            }
-            catch (Exception)
-            {
-                // A broken sink (a full disk under the log file) must not take the game down with it.
+                try
+                {
+                    sink.Write(level, message);
+                }
+                catch (Exception)
+                {
+                    // A broken sink (a full disk under the log file) must not take the game down with it.
+                }
             }
         }
     }
 
     public bool Contains(string text)
     {
-        foreach (var line in _kept)
+        lock (_lock)
         {
-            if (line.Contains(text, StringComparison.Ordinal))
-                return true;
+            foreach (var line in _kept)
+            {
+                if (line.Contains(text, StringComparison.Ordinal))
+                    return true;
+            }
+            return false;
         }
-        return false;
     }
 }

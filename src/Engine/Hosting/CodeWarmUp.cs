@@ -6,7 +6,8 @@ namespace CheckpointDrive.Engine.Hosting;
 /// <summary>
 /// Compiles the game's code on a worker thread while the splash and the menus show. Every method is otherwise
 /// compiled the first time it runs, and the first drive of a launch runs thousands of them for the first time
-/// while the player waits for the level to open. It logs nothing: the log belongs to the main thread.
+/// while the player waits for the level to open. A method it cannot compile ahead is simply
+/// compiled when it first runs, so it has nothing to report.
 /// </summary>
 public static class CodeWarmUp
 {
