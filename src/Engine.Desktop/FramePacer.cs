@@ -1,32 +1,53 @@
-using System.Diagnostics;
-
 namespace CheckpointDrive.Engine.Desktop;
 
 /// <summary>
-/// Holds the window to the display's rate. Each frame is due one period after the last one was due, not after it
-/// ended, so a wait that overshoots by a little is made up on the next frame and the rate stays exact; a frame that
-/// runs late starts the count again rather than rushing the frames after it. The wait sleeps while there is time
-/// and spins for the last stretch, which a sleep would overshoot.
+/// Holds the window to the display's rate, waiting just before each swap. A frame ready early waits for its due time,
+/// one period after the last one was due, so a wait that overshoots by a little is made up on the next frame and the
+/// rate stays exact. A frame ready late is shown at once and the schedule starts again from it, so a frame that needs
+/// more than a period is shown at about its own cost instead of waiting for the next whole period.
+/// The wait sleeps while a sleep cannot overshoot the due time and yields for the last stretch, which is shorter
+/// than one sleep.
 /// </summary>
 internal sealed class FramePacer
 {
-    private static readonly long SpinTicks = Stopwatch.Frequency / 1000;
-
+    private readonly IPacerClock _clock;
     private readonly long _period;
     private long _due;
+    private long _sleepLength;
 
-    public FramePacer(int framesPerSecond)
+    public FramePacer(int framesPerSecond, IPacerClock? clock = null)
     {
-        _period = Stopwatch.Frequency / Math.Max(1, framesPerSecond);
+        _clock = clock ?? StopwatchPacerClock.Instance;
+        _period = _clock.Frequency / Math.Max(1, framesPerSecond);
+        _sleepLength = _clock.Frequency / 1000;
     }
 
     public void WaitForNextFrame()
     {
-        var now = Stopwatch.GetTimestamp();
-        _due = _due == 0 || now - _due > _period ? now + _period : _due + _period;
-        while (_due - Stopwatch.GetTimestamp() > 4 * SpinTicks)
-            Thread.Sleep(1);
-        while (Stopwatch.GetTimestamp() < _due)
-            Thread.SpinWait(20);
+        var now = _clock.Now;
+        var due = _due + _period;
+        if (_due == 0 || now >= due)
+        {
+            _due = now;
+            return;
+        }
+        _due = due;
+        while (_due - now > _sleepLength)
+        {
+            _clock.Sleep();
+            var woke = _clock.Now;
+            LearnSleepLength(woke - now);
+            now = woke;
+        }
+        while (_clock.Now < _due)
+            _clock.Yield();
+    }
+
+    // A sleep asked for a millisecond lasts as long as the system's timer allows; the longest lately seen, easing
+    // down slowly, decides when the wait stops sleeping.
+    private void LearnSleepLength(long slept)
+    {
+        _sleepLength = slept > _sleepLength ? slept : _sleepLength - (_sleepLength - slept) / 16;
+        _sleepLength = Math.Min(_sleepLength, _period / 2);
     }
 }

@@ -6,7 +6,8 @@ namespace CheckpointDrive.Engine.Desktop;
 /// <summary>
 /// How the window kept up while one scene was shown: frames per second, the median and 99th percentile of the frame
 /// time, of the work before the buffer swap and of the swap itself (where a software renderer draws), and the heaviest
-/// frame's draw calls and triangles, and the garbage collections. Logged when the scene changes and when the window closes.
+/// frame's draw calls and triangles, the garbage collections, and the process's processor time (every thread, the
+/// software renderer's included) for each frame shown. Logged when the scene changes and when the window closes.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -18,6 +19,7 @@ internal sealed class FrameReport
     private int _triangles;
     private int _collectionsAtStart = GC.CollectionCount(0);
     private TimeSpan _pausedAtStart = GC.GetTotalPauseDuration();
+    private TimeSpan _processorAtStart = Environment.CpuUsage.TotalTime;
 
     public void Record(string scene, double frameMilliseconds, double workMilliseconds, double swapMilliseconds, FrameStats stats, Log log)
     {
@@ -26,6 +28,7 @@ internal sealed class FrameReport
             // A scene's first frame holds its load, which "first shown" reports; the rates are of the scene shown.
             Flush(log);
             _scene = scene;
+            _processorAtStart = Environment.CpuUsage.TotalTime;
             return;
         }
         _frames.Add(frameMilliseconds);
@@ -43,7 +46,8 @@ internal sealed class FrameReport
                 + $"frame time median {_frames.Percentile(0.5):0.0} ms, 99th percentile {_frames.Percentile(0.99):0.0} ms; "
                 + $"work before the swap median {_work.Percentile(0.5):0.0} ms, 99th percentile {_work.Percentile(0.99):0.0} ms; "
                 + $"swap median {_swap.Percentile(0.5):0.0} ms, 99th percentile {_swap.Percentile(0.99):0.0} ms; "
-                + $"at most {_drawCalls} draw calls and {_triangles} triangles; {GC.CollectionCount(0) - _collectionsAtStart} garbage collections pausing {(GC.GetTotalPauseDuration() - _pausedAtStart).TotalMilliseconds:0} ms.");
+                + $"at most {_drawCalls} draw calls and {_triangles} triangles; {GC.CollectionCount(0) - _collectionsAtStart} garbage collections pausing {(GC.GetTotalPauseDuration() - _pausedAtStart).TotalMilliseconds:0} ms; "
+                + $"processor time {(Environment.CpuUsage.TotalTime - _processorAtStart).TotalMilliseconds / _frames.Count:0.0} ms per frame shown.");
         }
         _frames.Clear();
         _work.Clear();
@@ -52,5 +56,6 @@ internal sealed class FrameReport
         _triangles = 0;
         _collectionsAtStart = GC.CollectionCount(0);
         _pausedAtStart = GC.GetTotalPauseDuration();
+        _processorAtStart = Environment.CpuUsage.TotalTime;
     }
 }

@@ -1,0 +1,31 @@
+using System.Diagnostics;
+
+namespace CheckpointDrive.Engine.Desktop;
+
+/// <summary>The time the frame pacer reads and the two ways it can let time pass; tests give it a clock of their own.</summary>
+internal interface IPacerClock
+{
+    /// <summary>Ticks per second of <see cref="Now"/>.</summary>
+    long Frequency { get; }
+
+    long Now { get; }
+
+    /// <summary>Gives up the processor for about a millisecond (often a little more).</summary>
+    void Sleep();
+
+    /// <summary>Lets any other ready thread run, then returns at once.</summary>
+    void Yield();
+}
+
+internal sealed class StopwatchPacerClock : IPacerClock
+{
+    public static readonly StopwatchPacerClock Instance = new();
+
+    public long Frequency => Stopwatch.Frequency;
+
+    public long Now => Stopwatch.GetTimestamp();
+
+    public void Sleep() => Thread.Sleep(1);
+
+    public void Yield() => Thread.Yield();
+}
