@@ -3,7 +3,7 @@ using System.Numerics;
 using CheckpointDrive.Engine.Desktop.Audio;
 using CheckpointDrive.Engine.Desktop.Input;
 using CheckpointDrive.Engine.Desktop.Rendering;
-using CheckpointDrive.Engine.Desktop.Ui;
+using CheckpointDrive.Engine.Desktop.UI;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Scene;

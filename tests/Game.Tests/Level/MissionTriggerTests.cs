@@ -1,5 +1,6 @@
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Scenery;
 using CheckpointDrive.Game.Level;
 using CheckpointDrive.Game.Vehicle;
 

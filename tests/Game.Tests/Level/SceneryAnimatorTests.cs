@@ -2,6 +2,7 @@ using System.Numerics;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Scenery;
 
 namespace CheckpointDrive.Game.Tests.Level;
 

@@ -1,6 +1,6 @@
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>The scene's balloons, which the balloon targets of a level reveal one by one.</summary>
 public sealed class ballonmovement : Component

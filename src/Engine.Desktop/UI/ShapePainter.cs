@@ -6,7 +6,7 @@ using Raylib_cs;
 using Image = CheckpointDrive.Engine.UI.Image;
 using EngineColor = CheckpointDrive.Engine.Rendering.Color;
 
-namespace CheckpointDrive.Engine.Desktop.Ui;
+namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws images as coloured triangles through rlgl: the shape's outline, cut to the fill amount,

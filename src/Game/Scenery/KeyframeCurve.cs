@@ -1,4 +1,4 @@
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>A value over time given by keys and joined by straight lines; before the first key and after the last it holds or repeats.</summary>
 public sealed class KeyframeCurve

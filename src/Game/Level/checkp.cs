@@ -5,6 +5,7 @@ using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Scenery;
 
 namespace CheckpointDrive.Game.Level;
 

@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Scenery;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Level;
 

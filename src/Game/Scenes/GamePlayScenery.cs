@@ -3,6 +3,7 @@ using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Cameras;
+using CheckpointDrive.Game.Scenery;
 using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;

@@ -1,7 +1,7 @@
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>
 /// A detection volume that holds the scene's movers while the player is inside. The flag is one for every volume:

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using CheckpointDrive.Engine.Diagnostics;
 using Raylib_cs;
 
-namespace CheckpointDrive.Engine.Desktop.Ui;
+namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// The system's sans-serif font, regular and bold, rasterised at the few sizes the UI uses and loaded on first use.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>A helicopter rotor. It turns a fixed angle per rendered frame, so it spins faster at higher frame rates.</summary>
 public sealed class helicoperfan : Component

@@ -5,7 +5,7 @@ using Raylib_cs;
 using Image = CheckpointDrive.Engine.UI.Image;
 using EngineColor = CheckpointDrive.Engine.Rendering.Color;
 
-namespace CheckpointDrive.Engine.Desktop.Ui;
+namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws every canvas over the 3D view, lowest sort order first, each object before its children,

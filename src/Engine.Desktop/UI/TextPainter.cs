@@ -4,7 +4,7 @@ using CheckpointDrive.Engine.Rendering.Batching;
 using CheckpointDrive.Engine.UI;
 using Raylib_cs;
 
-namespace CheckpointDrive.Engine.Desktop.Ui;
+namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws labels straight from their character buffers: one line per '\n', each aligned in the rectangle,

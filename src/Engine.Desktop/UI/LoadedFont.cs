@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace CheckpointDrive.Engine.Desktop.Ui;
+namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>A raylib font at one size, with the glyph lookups text layout needs so measuring allocates nothing.</summary>
 internal sealed unsafe class LoadedFont

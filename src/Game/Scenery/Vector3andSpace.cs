@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>The frame a movement is given in.</summary>
 public enum Space

@@ -1,7 +1,7 @@
 using CheckpointDrive.Engine.Scene;
 using System.Numerics;
 
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>A turntable: each frame its yaw moves on by the curve's value times the speed, and it is set level.</summary>
 public sealed class Rotator : Component

@@ -1,6 +1,6 @@
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Game.Cameras;
+namespace CheckpointDrive.Game.Scenery;
 
 /// <summary>Drives and turns its object at steady rates, standing still while the player is in a detection volume.</summary>
 public sealed class AutoMoveAndRotate : Component
