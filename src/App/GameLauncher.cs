@@ -6,6 +6,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Scripting;
 using CheckpointDrive.Engine.Services;
 using CheckpointDrive.Engine.Time;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.App;
@@ -46,6 +47,7 @@ public static class GameLauncher
             Settings = Settings(options),
         });
         GameScenes.RegisterAll(runtime);
+        ContentLoader.Begin(runtime);
         CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(CheckpointDrive.CarKit.CarController).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly);
         var first = options.Scene ?? GameScenes.First;
         if (!runtime.Scenes.Exists(first))

@@ -23,11 +23,16 @@ internal sealed class FieldReader
         _prefix = prefix;
     }
 
+    /// <summary>Longest text a field may hold: names, kinds and colours are all short.</summary>
+    public const int MaxText = 16;
+
     public string? String(string field)
     {
         if (!Find(field, JsonValueKind.String, "a string", out var value))
             return null;
         var text = value.GetString()!;
+        if (text.Length > MaxText)
+            return Fault<string?>(field, $"is {text.Length} characters long; it may have at most {MaxText}", null);
         if (text.Trim().Length == 0)
             return Fault<string?>(field, "is empty; it needs some text", null);
         return text;

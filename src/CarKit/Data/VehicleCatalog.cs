@@ -5,9 +5,6 @@ namespace CheckpointDrive.CarKit.Data;
 /// <summary>The garage's cars in their order, read from content/vehicles.json and checked field by field.</summary>
 public sealed class VehicleCatalog
 {
-    /// <summary>The garage has this many bays; the file must fill them all.</summary>
-    public const int VehicleCount = 6;
-
     private VehicleCatalog(IReadOnlyList<VehicleData> vehicles, string source)
     {
         Vehicles = vehicles;
@@ -74,8 +71,8 @@ public sealed class VehicleCatalog
             throw new VehicleDataException(new[] { $"{source}: needs an object with a \"vehicles\" list." });
         new FieldReader(root, source, problems).RejectOthers("vehicles");
         var count = list.GetArrayLength();
-        if (count != VehicleCount)
-            problems.Add($"{source}: has {count} vehicles in \"vehicles\"; the garage needs exactly {VehicleCount}.");
+        if (count == 0)
+            problems.Add($"{source}: \"vehicles\" is empty; the garage needs at least the free first car.");
         var vehicles = new List<VehicleData>();
         for (var i = 0; i < count; i++)
         {

@@ -51,7 +51,7 @@ internal static class VehicleEntry
     public static string Label(JsonElement entry, int index, int count)
     {
         var name = entry.ValueKind == JsonValueKind.Object && entry.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String
-            ? $"\"{n.GetString()}\""
+            ? n.GetString()!.Length <= FieldReader.MaxText ? $"\"{n.GetString()}\"" : "a name too long to show"
             : "no name";
         return $"vehicle {index + 1} of {count} ({name})";
     }

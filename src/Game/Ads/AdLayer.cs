@@ -1,6 +1,6 @@
 using CheckpointDrive.AdClients;
 using CheckpointDrive.Engine.Scene;
-using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 
 namespace CheckpointDrive.Game.Ads;
 
@@ -20,16 +20,8 @@ public static class AdLayer
 
     internal static void Serve(Runtime runtime) => Runtime = runtime;
 
-    public static AdsConfig Config(Runtime runtime)
-    {
-        var config = runtime.Services.Get<AdsConfig>();
-        if (config is null)
-        {
-            config = AdsConfigReader.Load(GameContent.PathOf(ConfigFile), runtime.Log);
-            runtime.Services.Set(config);
-        }
-        return config;
-    }
+    /// <summary>The ad settings: from the game's content, unless settings of their own were given to this game.</summary>
+    public static AdsConfig Config(Runtime runtime) => runtime.Services.Get<AdsConfig>() ?? ContentLoader.Of(runtime).Ads;
 
     public static AdNetworks Networks(Runtime runtime) =>
         AdNetworks.Of(runtime) ?? AdNetworks.Install(runtime, Config(runtime).Networks, new AdScreens(runtime));

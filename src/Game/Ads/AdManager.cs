@@ -85,6 +85,14 @@ public partial class AdManager : Component
         return Instance!;
     }
 
+    /// <summary>Makes the ad manager for this game unless one is already registered or loaded; the splash calls it once the content is in.</summary>
+    public static void EnsureRunning(Runtime runtime)
+    {
+        AdLayer.Serve(runtime);
+        if (!AdLayer.IsLive(_instance) && AdLayer.FindLoaded<AdManager>(runtime, m => !m._leaving) is null)
+            CreateObject(runtime);
+    }
+
     /// <summary>Builds the ad manager's object from content/ads.json, marked to survive scene changes. The splash scene makes it.</summary>
     public static AdManager CreateObject(Runtime runtime)
     {

@@ -23,12 +23,17 @@ internal readonly struct JsonSection
 
     public JsonSection Section(string name) => new(Required(name), FieldPath(name));
 
+    /// <summary>Longest text a field may hold: ids, placements and locations are all short.</summary>
+    public const int MaxText = 128;
+
     public string Text(string name, bool mayBeEmpty = false)
     {
         var value = Required(name);
         if (value.ValueKind != JsonValueKind.String)
             throw new AdsConfigException(FieldPath(name), "must be a text in double quotes");
         var text = value.GetString()!;
+        if (text.Length > MaxText)
+            throw new AdsConfigException(FieldPath(name), $"is {text.Length} characters long; it may have at most {MaxText}");
         if (!mayBeEmpty && string.IsNullOrWhiteSpace(text))
             throw new AdsConfigException(FieldPath(name), "must not be empty");
         return text;

@@ -1,21 +1,13 @@
 using CheckpointDrive.Engine.Scene;
-using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 
 namespace CheckpointDrive.Game.Flow;
 
 /// <summary>The game's links, read once per run, and opening one of them in the system browser.</summary>
 public static class LinkOpener
 {
-    public static GameLinks Links(Runtime runtime)
-    {
-        var links = runtime.Services.Get<GameLinks>();
-        if (links is null)
-        {
-            links = LinksReader.Load(GameContent.PathOf(GameLinks.File), runtime.Log);
-            runtime.Services.Set(links);
-        }
-        return links;
-    }
+    /// <summary>The game's links: from its content, unless links of their own were given to this game.</summary>
+    public static GameLinks Links(Runtime runtime) => runtime.Services.Get<GameLinks>() ?? ContentLoader.Of(runtime).Links;
 
     /// <summary>Opens the address, or logs that the setting is empty; the browser gets the address as one argument, never a shell.</summary>
     public static void Open(Runtime runtime, string address, string what)

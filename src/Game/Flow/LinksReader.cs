@@ -6,6 +6,12 @@ namespace CheckpointDrive.Game.Flow;
 /// <summary>Reads content/links.json. Faults are logged one by one and leave the address empty; the game never stops for them.</summary>
 public static class LinksReader
 {
+    /// <summary>The longest address a link may have; browsers and stores keep to far less.</summary>
+    public const int MaxAddress = 2048;
+
+    /// <summary>The longest game name a house-ad button shows.</summary>
+    public const int MaxTitle = 32;
+
     public static GameLinks Load(string path, Log log)
     {
         string text;
@@ -89,6 +95,11 @@ public static class LinksReader
                 return "";
             }
             var text = value.GetString() ?? "";
+            if (text.Length > MaxAddress)
+            {
+                _log.Error($"{_where}: \"{name}\" is {text.Length} characters long; an address may have at most {MaxAddress}, so that link opens nothing this run.");
+                return "";
+            }
             if (!IsWebAddress(text))
             {
                 _log.Error($"{_where}: \"{name}\" is \"{text}\", not an http or https address; that link opens nothing this run.");
@@ -103,7 +114,12 @@ public static class LinksReader
             if (ad._node.ValueKind != JsonValueKind.Object)
                 return GameLinks.Empty;
             var title = ad._node.TryGetProperty("title", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString() ?? "" : "";
-            if (title.Length == 0)
+            if (title.Length > MaxTitle)
+            {
+                _log.Error($"{ad._where}: \"title\" is {title.Length} characters long; a game name may have at most {MaxTitle}, so the button shows none.");
+                title = "";
+            }
+            else if (title.Length == 0)
                 _log.Error($"{ad._where}: \"title\" is missing or empty; the button shows no game name.");
             return new HouseAd(title, ad.Address("url"));
         }

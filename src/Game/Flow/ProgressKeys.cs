@@ -16,15 +16,9 @@ public static class ProgressKeys
     public const string RateUs = "RateUs";
     public const string Rateus = "Rateus";
 
-    /// <summary>The ownership key of garage vehicle index 0 to 5: "Vehicle1" to "Vehicle6".</summary>
-    public static string Ownership(int index) => index switch
-    {
-        0 => "Vehicle1",
-        1 => "Vehicle2",
-        2 => "Vehicle3",
-        3 => "Vehicle4",
-        4 => "Vehicle5",
-        5 => "Vehicle6",
-        _ => throw new ArgumentOutOfRangeException(nameof(index), index, "the garage has ownership keys for indices 0 to 5 only"),
-    };
+    /// <summary>The ownership key of garage vehicle index i: "Vehicle1" for the first car, "Vehicle2" for the second, and on for every car the data adds.</summary>
+    public static string Ownership(int index) =>
+        index >= 0
+            ? "Vehicle" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : throw new ArgumentOutOfRangeException(nameof(index), index, "garage indices start at 0");
 }

@@ -2,11 +2,9 @@ using System.Text.Json;
 
 namespace CheckpointDrive.Game.Level;
 
-/// <summary>The ten career levels, read from content/levels.json and checked field by field before the scene uses them.</summary>
+/// <summary>The career levels in playing order, read from content/levels.json and checked field by field before the scene uses them.</summary>
 public sealed partial class LevelCatalog
 {
-    public const int LevelCount = 10;
-
     /// <summary>The balloon registry of a level holds five balloons, one for each of "c1b1" to "c5b5".</summary>
     public const int MaxBalloons = 5;
 
@@ -50,6 +48,12 @@ public sealed partial class LevelCatalog
             return Read(document.RootElement, source);
     }
 
+    /// <summary>The longest level name: it sits on the HUD beside the clock.</summary>
+    public const int MaxLabel = 24;
+
+    /// <summary>The longest objective: two lines of the first-run info panel.</summary>
+    public const int MaxObjective = 120;
+
     /// <summary>A level may go round a loop route at most this many times.</summary>
     public const int MaxLaps = 2;
 
@@ -83,8 +87,8 @@ public sealed partial class LevelCatalog
             throw new LevelDataException(new[] { $"{source}: needs an object with a \"levels\" list." });
         var problems = new List<string>();
         new LevelFields(root, source, problems).RejectOthers("levels");
-        if (list.GetArrayLength() != LevelCount)
-            problems.Add($"{source}: has {list.GetArrayLength()} levels in \"levels\"; the career needs exactly {LevelCount}.");
+        if (list.GetArrayLength() == 0)
+            problems.Add($"{source}: \"levels\" is empty; the career needs at least one level.");
         var levels = new List<LevelDefinition>();
         for (var i = 0; i < list.GetArrayLength(); i++)
         {
@@ -105,10 +109,10 @@ public sealed partial class LevelCatalog
     {
         var f = new LevelFields(entry, where, problems);
         f.RejectOthers("label", "objective", "route", "start", "checkpoints", "end", "time", "items", "traffic");
-        var label = f.Text("label");
+        var label = f.Text("label", MaxLabel);
         var level = new LevelDefinition(
             label,
-            f.Text("objective"),
+            f.Text("objective", MaxObjective),
             f.Text("route"),
             f.Number("start", 0, 100_000, "m"),
             f.Numbers("checkpoints", 0, 100_000, "m"),

@@ -17,11 +17,20 @@ internal sealed class LevelFields
         _problems = problems;
     }
 
-    public string Text(string field)
+    /// <summary>Longest text a field may hold unless it says otherwise: names and kinds are short words.</summary>
+    public const int ShortText = 40;
+
+    /// <summary>A text field; one longer than <paramref name="maxLength"/> characters is refused and read as empty.</summary>
+    public string Text(string field, int maxLength = ShortText)
     {
         if (!Find(field, JsonValueKind.String, "some text in quotes", out var value))
             return "";
         var text = value.GetString()!;
+        if (text.Length > maxLength)
+        {
+            Fault(field, $"is {text.Length} characters long; it may have at most {maxLength}");
+            return "";
+        }
         if (text.Trim().Length == 0)
             Fault(field, "is empty; it needs some text");
         return text;

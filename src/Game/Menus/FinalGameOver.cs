@@ -13,8 +13,8 @@ namespace CheckpointDrive.Game.Menus;
 /// </summary>
 public sealed partial class FinalGameOver : Component
 {
-    /// <summary>The career's last level: there is no Next after it.</summary>
-    public const int LastLevel = 10;
+    /// <summary>The number of career levels; the last has no Next after it. The scene sets it from the levels data.</summary>
+    public int LastLevel = 10;
 
     public GameObject? crash;
     public GameObject? timeUp;

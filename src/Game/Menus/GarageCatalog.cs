@@ -1,30 +1,24 @@
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Scene;
-using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Menus;
 
-/// <summary>The garage's cars from content/vehicles.json, read once per run; a broken file leaves the garage empty rather than stopping the game.</summary>
+/// <summary>The garage's cars as the content gives them (empty when the vehicles file cannot be used), and how a car is described.</summary>
 public static class GarageCatalog
 {
-    public static IReadOnlyList<VehicleData> Vehicles(Runtime runtime)
+    public static IReadOnlyList<VehicleData> Vehicles(Runtime runtime) => ContentLoader.Of(runtime).Garage;
+
+    /// <summary>
+    /// The car the garage opens on: the one last driven (the stored "Vehicle") while it is owned, else the first.
+    /// </summary>
+    public static int LastDriven(Runtime runtime, int count)
     {
-        var catalog = runtime.Services.Get<VehicleCatalog>();
-        if (catalog is not null)
-            return catalog.Vehicles;
-        try
-        {
-            catalog = VehicleCatalog.Load(GameContent.PathOf("vehicles.json"));
-        }
-        catch (VehicleDataException e)
-        {
-            foreach (var problem in e.Problems)
-                runtime.Log.Error(problem);
-            runtime.Log.Error("The vehicles file cannot be used, so the garage shows no cars this run; play goes on with the first car.");
-            return Array.Empty<VehicleData>();
-        }
-        runtime.Services.Set(catalog);
-        return catalog.Vehicles;
+        var number = runtime.Prefs.GetInt(ProgressKeys.Vehicle);
+        if (number < 1 || number > count)
+            return 0;
+        return number == 1 || runtime.Prefs.GetInt(ProgressKeys.Ownership(number - 1)) != 0 ? number - 1 : 0;
     }
 
     public static string Describe(VehicleData vehicle)

@@ -11,7 +11,7 @@ using CheckpointDrive.Game.Flow;
 namespace CheckpointDrive.Game.Menus;
 
 /// <summary>
-/// The mode panel (career or free drive) and the level panel (ten levels over two pages, locks from "UnlockedLevel"),
+/// The mode panel (career or free drive) and the level panel (five levels a page, locks from "UnlockedLevel"),
 /// handing the choices to "GamePlay" through "modeSelect" and "Level".
 /// </summary>
 public sealed partial class Levelselection : Component
@@ -38,6 +38,14 @@ public sealed partial class Levelselection : Component
     public GameObject? PreviousLevels;
     public GameObject? NextLevels;
     public GameObject[] buttons = Array.Empty<GameObject>();
+
+    /// <summary>
+    /// Every page of level buttons in order, when the career has more than two: the first is <see cref="PreviousLevels"/>,
+    /// the second <see cref="NextLevels"/>. Empty means those two are the pages.
+    /// </summary>
+    public GameObject[] levelPages = Array.Empty<GameObject>();
+
+    private int _page;
 
     private readonly WaitSeconds _careerWait = new(3f);
     private readonly WaitSeconds _freeWait = new(3f);
@@ -157,22 +165,9 @@ public sealed partial class Levelselection : Component
         levelSelectionPanel?.SetActive(false);
     }
 
-    public void Next()
-    {
-        NextLevels?.SetActive(true);
-        PreviousLevels?.SetActive(false);
-        PageArrow(0, false);
-        PageArrow(1, true);
-    }
+    public void Next() => ShowPage(_page + 1);
 
-    public void Previous()
-    {
-        PreviousLevels?.SetActive(true);
-        NextLevels?.SetActive(false);
-        PageArrow(1, false);
-        PageArrow(0, true);
-    }
-
+    public void Previous() => ShowPage(_page - 1);
     public void OkButtonClick()
     {
         playClickSound();
@@ -201,6 +196,18 @@ public sealed partial class Levelselection : Component
     // Level 1 is always open: a stored value below it (a damaged save) is logged and read as 1; more than the
     // levels there are simply opens them all.
     private int ReadUnlocked() => StoredNumber.Read(Runtime, ProgressKeys.UnlockedLevel, 1, int.MaxValue, "Level selection");
+
+    // One page on, the others off; the forward arrow (buttons[0]) shows while a page lies ahead, the back arrow
+    // (buttons[1]) while one lies behind. With two pages this is exactly the first-page / second-page switch.
+    private void ShowPage(int page)
+    {
+        var pages = levelPages.Length > 0 ? levelPages : new[] { PreviousLevels, NextLevels };
+        _page = Math.Clamp(page, 0, pages.Length - 1);
+        for (var i = 0; i < pages.Length; i++)
+            pages[i]?.SetActive(i == _page);
+        PageArrow(0, _page < pages.Length - 1);
+        PageArrow(1, _page > 0);
+    }
 
     private void PageArrow(int index, bool active)
     {

@@ -9,7 +9,7 @@ public sealed partial class VehicleSelection
     public void showDialogs()
     {
         var i = activeObjectIdx;
-        if (i >= 1 && i <= 5 && Runtime.Prefs.GetInt(ProgressKeys.TotalEarning) > PriceOf(i) && Runtime.Prefs.GetInt(ProgressKeys.Ownership(i)) == 0)
+        if (IsForSale(i) && Runtime.Prefs.GetInt(ProgressKeys.TotalEarning) > PriceOf(i) && Runtime.Prefs.GetInt(ProgressKeys.Ownership(i)) == 0)
             unlockDialog?.SetActive(true);
         else
             insuficientCash?.SetActive(true);
@@ -25,7 +25,7 @@ public sealed partial class VehicleSelection
     public void unlockFunction()
     {
         var i = activeObjectIdx;
-        if (i < 1 || i > 5)
+        if (!IsForSale(i))
             return;
         var total = Runtime.Prefs.GetInt(ProgressKeys.TotalEarning);
         var price = PriceOf(i);
@@ -68,7 +68,10 @@ public sealed partial class VehicleSelection
         rewardsucceded?.SetActive(false);
     }
 
-    /// <summary>The purchase price of index 1 to 5.</summary>
+    /// <summary>Every car but the first is bought once; the data gives how many there are.</summary>
+    private bool IsForSale(int index) => index >= 1 && index < vehicleList.Length;
+
+    /// <summary>The purchase price of index 1 onward: the five named prices, then the price list for the cars beyond them.</summary>
     private int PriceOf(int index) => index switch
     {
         1 => Vehicle2Price,
@@ -76,6 +79,6 @@ public sealed partial class VehicleSelection
         3 => Vehicle4Price,
         4 => Vehicle5Price,
         5 => Vehicle6Price,
-        _ => 0,
+        _ => index >= 0 && index < vehicleprice.Length ? vehicleprice[index] : 0,
     };
 }

@@ -14,9 +14,6 @@ namespace CheckpointDrive.Game.Menus;
 /// </summary>
 public sealed partial class VehicleSelection : Component
 {
-    /// <summary>The garage is built for six cars; indices beyond have no ownership key and count as owned.</summary>
-    private const int OwnedSlots = 6;
-
     public static VehicleSelection? insatance;
 
     public AudioClip? click;
@@ -106,7 +103,7 @@ public sealed partial class VehicleSelection : Component
         buyBtn?.SetActive(false);
         lockedImage?.SetActive(false);
         isLocked = false;
-        if (activeObjectIdx >= 0 && activeObjectIdx < OwnedSlots && Runtime.Prefs.GetInt(ProgressKeys.Ownership(activeObjectIdx)) == 0)
+        if (activeObjectIdx >= 0 && activeObjectIdx < vehicleList.Length && Runtime.Prefs.GetInt(ProgressKeys.Ownership(activeObjectIdx)) == 0)
         {
             buyBtn?.SetActive(true);
             lockedImage?.SetActive(true);

@@ -8,6 +8,8 @@ using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
+using CheckpointDrive.Game.Content;
+
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>"Game Over": the results card over a dimmed poster, the outcome panels, the buttons on, and the rate-us dialog.</summary>
@@ -27,6 +29,7 @@ public static class GameOverScene
         var holder = runtime.CreateObject("Results");
         holder.AddComponent<AudioSource>();
         var results = holder.AddComponent<FinalGameOver>();
+        results.LastLevel = Math.Max(1, ContentLoader.Of(runtime).LevelCount);
         results.levelCompleteClip = MenuSounds.LevelComplete;
         results.CrashClip = MenuSounds.Crash;
         results.click = MenuSounds.Click;

@@ -3,7 +3,7 @@ using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Ads;
-using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Level;
 using CheckpointDrive.Game.World;
 
@@ -19,16 +19,11 @@ public static class GamePlayScene
 
     public static void Build(Runtime runtime)
     {
-        LevelCatalog catalog;
-        VehicleCatalog vehicles;
-        try
+        var content = ContentLoader.Of(runtime);
+        if (content.Levels is not { } catalog || content.Vehicles is not { } vehicles)
         {
-            catalog = LevelCatalog.Load(GameContent.PathOf("levels.json"));
-            vehicles = VehicleCatalog.Load(GameContent.PathOf("vehicles.json"));
-        }
-        catch (Exception e) when (e is LevelDataException or VehicleDataException)
-        {
-            Refuse(runtime, e);
+            var file = content.Levels is null ? ContentLoader.LevelsFile : ContentLoader.VehiclesFile;
+            Refuse(runtime, $"{file} cannot be used (its faults were logged when the game read it).");
             return;
         }
         // The controller is made first so its setup runs before anything else of the scene is created or started.
@@ -46,7 +41,7 @@ public static class GamePlayScene
         catch (LevelDataException e)
         {
             controller.SetActive(false);
-            Refuse(runtime, e);
+            Refuse(runtime, e.Message);
             return;
         }
         run.env2 = world.SecondEnvironment;
@@ -64,9 +59,9 @@ public static class GamePlayScene
     }
 
     // Without its levels or vehicles the run cannot start; say what is wrong and go back to the menus rather than open half a scene.
-    private static void Refuse(Runtime runtime, Exception e)
+    private static void Refuse(Runtime runtime, string why)
     {
-        runtime.Log.Error($"The game data cannot be used, so \"GamePlay\" was not opened and the game goes back to \"Main Menu\":{Environment.NewLine}{e.Message}");
+        runtime.Log.Error($"The game data cannot be used, so \"GamePlay\" was not opened and the game goes back to \"Main Menu\":{Environment.NewLine}{why}");
         runtime.Scenes.LoadScene("Main Menu");
     }
 }

@@ -11,7 +11,7 @@ using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;
 
-/// <summary>The six garage vehicles, hidden until the run shows the chosen one, each with its triggers, hit effects and sounds, and the chase camera.</summary>
+/// <summary>The garage's vehicles, hidden until the run shows the chosen one, each with its triggers, hit effects and sounds, and the chase camera.</summary>
 internal static class GamePlayVehicles
 {
     private static readonly Material[] BurstMaterials =

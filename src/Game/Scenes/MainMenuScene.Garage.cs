@@ -43,7 +43,7 @@ public static partial class MainMenuScene
         for (var i = 0; i < vehicles.Count; i++)
         {
             garage.vehicles[i] = NamePlate(p, vehicles[i], vehicles);
-            garage.vehicles[i].SetActive(i == 0);
+            garage.vehicles[i].SetActive(i == garage.activeObjectIdx);
         }
 
         garage.lockedImage = LockOverlay(p);

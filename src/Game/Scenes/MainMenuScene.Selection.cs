@@ -4,16 +4,16 @@ using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
 namespace CheckpointDrive.Game.Scenes;
 
-/// <summary>The mode panel (career or free drive) and the level panel (two pages of five levels) with its lock dialog.</summary>
+/// <summary>The mode panel (career or free drive) and the level panel (a page per five levels) with its lock dialog.</summary>
 public static partial class MainMenuScene
 {
-    public const int LevelCount = 10;
-    private const int LevelsPerPage = 5;
+    public const int LevelsPerPage = 5;
 
     private static readonly Color ScreenTop = Color.FromHex("#1a2a52");
     private static readonly Color ScreenBottom = Color.FromHex("#070c18");
@@ -26,7 +26,8 @@ public static partial class MainMenuScene
         MenuWidgets.Round(p, "Mode Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(selection, nameof(Levelselection.BackButton));
         Heading(p, "Mode", "CHOOSE MODE", "How do you want to drive?");
 
-        var career = ModeCard(p, "Career Card", "CAREER", "10 timed checkpoint runs\nEarn coins, unlock cars", new Vector2(-240, -14));
+        var levels = ContentLoader.Of(root.GameObject.Runtime).LevelCount;
+        var career = ModeCard(p, "Career Card", "CAREER", $"{levels} timed checkpoint runs\nEarn coins, unlock cars", new Vector2(-240, -14));
         career.Bind(selection, nameof(Levelselection.levelSelect));
         MenuWidgets.Chequer(career.Transform, "Career Flag", MenuWidgets.Top, 6, 4, 18, new Vector2(0, 36));
 
@@ -90,13 +91,22 @@ public static partial class MainMenuScene
         MenuWidgets.Round(p, "Level Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(selection, nameof(Levelselection.Backtomode));
         Heading(p, "Level", "SELECT LEVEL", "Finish a level to open the next one");
 
-        selection.levelButton = new Button[LevelCount];
-        selection.PreviousLevels = LevelPage(p, "Levels 1-5", 0, selection);
-        selection.NextLevels = LevelPage(p, "Levels 6-10", 1, selection);
-        selection.NextLevels.SetActive(false);
+        var count = ContentLoader.Of(root.GameObject.Runtime).LevelCount;
+        selection.levelButton = new Button[count];
+        var pages = new GameObject[Math.Max(1, (count + LevelsPerPage - 1) / LevelsPerPage)];
+        for (var page = 0; page < pages.Length; page++)
+        {
+            pages[page] = LevelPage(p, page, pages.Length, selection);
+            pages[page].SetActive(page == 0);
+        }
+        selection.PreviousLevels = pages[0];
+        selection.NextLevels = pages.Length > 1 ? pages[1] : null;
+        if (pages.Length > 2)
+            selection.levelPages = pages;
         var toSecond = MenuWidgets.Arrow(p, "Levels Next Page", false, MenuWidgets.Right, 84, new Vector2(-40, -10)).Bind(selection, nameof(Levelselection.Next));
         var toFirst = MenuWidgets.Arrow(p, "Levels Previous Page", true, MenuWidgets.Left, 84, new Vector2(40, -10)).Bind(selection, nameof(Levelselection.Previous));
         toFirst.GameObject.SetActive(false);
+        toSecond.GameObject.SetActive(pages.Length > 1);
         selection.buttons = new[] { toSecond.GameObject, toFirst.GameObject };
 
         var ad = LinkOpener.Links(root.GameObject.Runtime).LevelPanelAd;
@@ -105,15 +115,15 @@ public static partial class MainMenuScene
         return backdrop.GameObject;
     }
 
-    private static GameObject LevelPage(Transform parent, string name, int page, Levelselection selection)
+    private static GameObject LevelPage(Transform parent, int page, int pages, Levelselection selection)
     {
+        var first = page * LevelsPerPage + 1;
+        var last = Math.Min(first + LevelsPerPage - 1, selection.levelButton.Length);
+        var name = string.Create(CultureInfo.InvariantCulture, $"Levels {first}-{last}");
         var root = UiFactory.Node(parent, name, MenuWidgets.Middle, new Vector2(1100, 300), new Vector2(0, -6));
-        for (var k = 0; k < LevelsPerPage; k++)
-        {
-            var level = page * LevelsPerPage + k + 1;
-            selection.levelButton[level - 1] = LevelTile(root.Transform, level, new Vector2((k - 2) * 200, -10), selection);
-        }
-        MenuWidgets.Caption(root.Transform, name + " Page", $"PAGE {page + 1} OF 2", MenuWidgets.Bottom, new Vector2(300, 30), new Vector2(0, 0), 20).Bold = true;
+        for (var level = first; level <= last; level++)
+            selection.levelButton[level - 1] = LevelTile(root.Transform, level, new Vector2((level - first - 2) * 200, -10), selection);
+        MenuWidgets.Caption(root.Transform, name + " Page", string.Create(CultureInfo.InvariantCulture, $"PAGE {page + 1} OF {pages}"), MenuWidgets.Bottom, new Vector2(300, 30), new Vector2(0, 0), 20).Bold = true;
         return root;
     }
 

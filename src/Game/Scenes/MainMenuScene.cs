@@ -35,6 +35,7 @@ public static partial class MainMenuScene
         var selection = Controller<Levelselection>(runtime, "LevelSelectionScript", active: false);
 
         var showroom = BuildShowroom(runtime, garage);
+        garage.activeObjectIdx = GarageCatalog.LastDriven(runtime, garage.vehicleList.Length);
         var root = UiFactory.CreateCanvas(runtime, "Menu Canvas").Transform;
         var menuPanel = BuildMainPanel(root, menu);
         var garagePanel = BuildGaragePanel(root, garage, showroom.View);

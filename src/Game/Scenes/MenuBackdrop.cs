@@ -25,13 +25,17 @@ internal static class MenuBackdrop
     private static readonly Lazy<Mesh> Ground = new(() => MenuBackdropArt.Ground("menu plaza"));
     private static readonly Lazy<Mesh> Lights = new(() => MenuBackdropArt.Lights("menu plaza lights"));
 
-    /// <summary>Builds the plaza and its car, lights the scene for it, and returns the point the cameras look at.</summary>
-    public static Transform Build(Runtime runtime)
+    /// <summary>
+    /// Builds the plaza, lights the scene for it, and returns the point the cameras look at. The car on the stand comes
+    /// with it unless the game's content is still being read (the splash adds it once the content is in).
+    /// </summary>
+    public static Transform Build(Runtime runtime, bool withCar = true)
     {
         Night(runtime.Scenes.Active.Render);
         StaticMesh.Place(runtime, "Plaza", Ground.Value, Paint);
         StaticMesh.Place(runtime, "Plaza Lights", Lights.Value, Glow);
-        ShowcaseCar(runtime);
+        if (withCar)
+            ShowcaseCar(runtime);
         var focus = runtime.CreateObject("Showcase Focus");
         focus.Transform.Position = Focus;
         return focus.Transform;
@@ -50,7 +54,7 @@ internal static class MenuBackdrop
     }
 
     // The car last taken out of the garage, or the first one before any was.
-    private static void ShowcaseCar(Runtime runtime)
+    public static void ShowcaseCar(Runtime runtime)
     {
         var vehicles = GarageCatalog.Vehicles(runtime);
         if (vehicles.Count == 0)

@@ -6,6 +6,7 @@ using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -131,14 +132,9 @@ public static class ProvingGroundScene
 
     private static void OpenGarage(Runtime runtime, ChaseCamera chase)
     {
-        VehicleCatalog catalog;
-        try
+        if (ContentLoader.Of(runtime).Vehicles is not { } catalog)
         {
-            catalog = VehicleCatalog.Load(GameContent.PathOf("vehicles.json"));
-        }
-        catch (VehicleDataException e)
-        {
-            runtime.Log.Error($"Proving Ground: the vehicles could not be read, so the yard has no car to drive:{Environment.NewLine}{e.Message}");
+            runtime.Log.Error("Proving Ground: the vehicles file cannot be used (its faults were logged when the game read it), so the yard has no car to drive.");
             return;
         }
         var garage = runtime.CreateObject("Garage").AddComponent<ProvingGroundGarage>();

@@ -5,6 +5,7 @@ using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Ads;
 using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
@@ -22,7 +23,8 @@ public static class SplashScene
 
     public static void Build(Runtime runtime)
     {
-        var focus = MenuBackdrop.Build(runtime);
+        ContentLoader.Begin(runtime);
+        var focus = MenuBackdrop.Build(runtime, withCar: false);
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = FieldOfView;
@@ -30,8 +32,9 @@ public static class SplashScene
         OpeningTurn(runtime, camera, focus.Position);
         ScreenVignette.Place(runtime, "Splash Vignette", camera.Transform, FieldOfView).AddComponent<MultiresolutionObject>();
 
-        AdManager.CreateObject(runtime);
-        runtime.CreateObject("Splash Controller").AddComponent<SplashController>();
+        var controller = runtime.CreateObject("Splash Controller");
+        controller.AddComponent<SplashController>();
+        controller.AddComponent<SplashContent>();
         BuildTitle(runtime);
     }
 

@@ -21,7 +21,7 @@ public sealed class LevelCatalogTests
 
     public static TheoryData<string, Action<JsonObject>, string> Faults => new()
     {
-        { "count", f => Levels(f).RemoveAt(9), "levels.json: has 9 levels in \"levels\"; the career needs exactly 10." },
+        { "no levels", f => Levels(f).Clear(), "levels.json: \"levels\" is empty; the career needs at least one level." },
         { "missing", f => Level(f, 2).Remove("time"), "levels.json: level 3: \"time\" is missing." },
         { "range", f => Level(f, 0)["time"] = 5, "levels.json: level 1: \"time\" is 5 s; it must be between 10 and 900 s." },
         { "order", f => Level(f, 4)["checkpoints"] = new JsonArray(100, 90), "levels.json: level 5: \"checkpoints[1]\" is 90 m; it must lie beyond \"checkpoints[0]\" (100 m)." },

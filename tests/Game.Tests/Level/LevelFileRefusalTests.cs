@@ -1,36 +1,21 @@
-using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Tests.Content;
 using CheckpointDrive.Game.Tests.Support;
 
 namespace CheckpointDrive.Game.Tests.Level;
 
 public sealed class LevelFileRefusalTests : IDisposable
 {
-    private readonly string _shipped = GameContent.Root;
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), $"levels-{Guid.NewGuid():N}");
+    private readonly ContentFolder _content = new();
 
-    public LevelFileRefusalTests()
-    {
-        Directory.CreateDirectory(_folder);
-        foreach (var file in Directory.GetFiles(_shipped))
-            File.Copy(file, Path.Combine(_folder, Path.GetFileName(file)));
-        GameContent.Root = _folder;
-    }
-
-    public void Dispose()
-    {
-        GameContent.Root = _shipped;
-        Directory.Delete(_folder, recursive: true);
-    }
+    public void Dispose() => _content.Dispose();
 
     [Theory]
     [InlineData("\"time\": 20,", "\"time\": 2000,", "level 1: \"time\" is 2000 s; it must be between 10 and 900 s.")]
     [InlineData("\"route\": \"hill climb\"", "\"route\": \"moon base\"", "level 3 (\"Level 3\"): \"route\" is \"moon base\", which the world does not have")]
     public void A_faulty_levels_file_is_named_in_the_log_and_the_game_goes_back_to_the_menu(string from, string to, string message)
     {
-        var path = Path.Combine(_folder, "levels.json");
-        var text = File.ReadAllText(path);
-        var at = text.IndexOf(from, StringComparison.Ordinal);
-        File.WriteAllText(path, text[..at] + to + text[(at + from.Length)..]);
+        var path = _content.Path("levels.json");
+        _content.Replace("levels.json", from, to);
         var game = new GameFixture();
         game.Prefs.SetInt("Level", 1);
         game.Open("GamePlay");

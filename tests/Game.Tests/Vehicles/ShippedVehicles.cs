@@ -15,7 +15,7 @@ public static class ShippedVehicles
     public static TheoryData<int> Indices()
     {
         var data = new TheoryData<int>();
-        for (var i = 0; i < VehicleCatalog.VehicleCount; i++)
+        for (var i = 0; i < Catalog.Count; i++)
             data.Add(i);
         return data;
     }

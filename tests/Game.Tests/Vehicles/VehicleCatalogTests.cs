@@ -8,7 +8,7 @@ public class VehicleCatalogTests
     public void The_shipped_garage_starts_free_and_gets_dearer()
     {
         var catalog = ShippedVehicles.Catalog;
-        Assert.Equal(VehicleCatalog.VehicleCount, catalog.Count);
+        Assert.Equal(6, catalog.Count);
         Assert.Equal(0, catalog[0].Price);
         for (var i = 1; i < catalog.Count; i++)
             Assert.True(catalog[i].Price > catalog[i - 1].Price, $"{catalog[i].Name} is not dearer than {catalog[i - 1].Name}");
