@@ -123,6 +123,8 @@ public sealed class SceneManager
                 _runtime.Lifecycle.DestroyNow(go);
         }
         _runtime.Lifecycle.FlushDestroyed();
+        // A scene left in slow motion or paused must not hand its time scale to the next one.
+        _runtime.Time.TimeScale = 1f;
         var scene = new SceneInstance(name);
         Active = scene;
         _runtime.Lifecycle.BeginDeferring();

@@ -11,9 +11,24 @@ public sealed partial class HudCameraScript
 {
     public bool isPause;
 
+    // What the pause found, so the resume hands back exactly that: the sound switch, a car frozen at the finish,
+    // controls hidden under the first-run panel and slow motion all outlast a pause.
+    private bool _audioWasPaused;
+    private bool _driverWasOn;
+    private bool _controlsWereShown;
+    private float _timeScaleBefore = 1f;
+
     public void pauseFunction()
     {
         playClickSound();
+        // A second pause (a key and the button together) must not overwrite what the first found; a run that is
+        // leaving or has ended has nothing left to pause.
+        if (isPause || Phase is RunPhase.Leaving or RunPhase.Ended)
+            return;
+        _audioWasPaused = Runtime.Audio.Paused;
+        _driverWasOn = DriverControl;
+        _controlsWereShown = controls.ActiveSelf;
+        _timeScaleBefore = Runtime.Time.TimeScale;
         Runtime.Audio.Paused = true;
         SetDriverControl(false);
         controls.SetActive(false);
@@ -25,12 +40,16 @@ public sealed partial class HudCameraScript
     public void resumeFunction()
     {
         playClickSound();
-        Runtime.Audio.Paused = false;
-        SetDriverControl(true);
-        controls.SetActive(true);
+        if (!isPause)
+            return;
+        Runtime.Audio.Paused = _audioWasPaused;
+        // The finish may have frozen the car in the frame the pause came; it stays frozen.
+        var driving = Phase != RunPhase.Finishing;
+        SetDriverControl(_driverWasOn && driving);
+        controls.SetActive(_controlsWereShown && driving);
         isPause = false;
         pauseMenu.SetActive(false);
-        Runtime.Time.TimeScale = 1f;
+        Runtime.Time.TimeScale = _timeScaleBefore;
     }
 
     public void restart()
@@ -41,6 +60,7 @@ public sealed partial class HudCameraScript
             Runtime.Log.Warning("No Audience Network manager is loaded; the restart went on without its interstitial.");
         else
             audience.ShowInterstitial();
+        Leave();
         Runtime.Time.TimeScale = 1f;
         Loading.SetActive(true);
         StartRoutine(Wait());
@@ -52,6 +72,7 @@ public sealed partial class HudCameraScript
         var ads = AdManager.Instance;
         ads?.ShowSequence(1);
         ads?.HideBanner();
+        Leave();
         Runtime.Time.TimeScale = 1f;
         Loading.SetActive(true);
         StartRoutine(menuWait());
@@ -80,6 +101,13 @@ public sealed partial class HudCameraScript
     public void NitroButtonClickedDown() => FirstNitro("press")?.NitroButtonClickedDown1();
 
     public void NitroButtonClickedUp() => FirstNitro("release")?.NitroButtonClickedUp1();
+
+    // From the press on, the player has chosen how the run ends: a time-up, crash or finish in the wait changes nothing.
+    private void Leave()
+    {
+        if (Phase != RunPhase.Ended)
+            Phase = RunPhase.Leaving;
+    }
 
     private IEnumerator<object?> Wait()
     {

@@ -2,7 +2,9 @@ using CheckpointDrive.Engine.Routines;
 
 namespace CheckpointDrive.Game.Level;
 
-// The first-run countdown: "2", "1", "GO" at one-second steps of real time, so a slowed or paused clock cannot hold it.
+// The first-run countdown: "2", "1", "GO" at one-second steps of real time, so slow motion cannot hold it. The level
+// clock starts at "GO". A step due while the run is paused waits for the resume, so the countdown never ends behind the
+// pause panel.
 public sealed partial class HudCameraScript
 {
     public void OnclickInfo()
@@ -14,7 +16,7 @@ public sealed partial class HudCameraScript
 
     private IEnumerator<object?> two()
     {
-        yield return new WaitRealSeconds(1f);
+        yield return CountdownStep();
         playCounterSound();
         Loading.SetActive(false);
         GoText.Text = "2";
@@ -23,7 +25,7 @@ public sealed partial class HudCameraScript
 
     private IEnumerator<object?> three()
     {
-        yield return new WaitRealSeconds(1f);
+        yield return CountdownStep();
         playCounterSound();
         GoText.Text = "1";
         StartRoutine(Go());
@@ -31,17 +33,26 @@ public sealed partial class HudCameraScript
 
     private IEnumerator<object?> Go()
     {
-        yield return new WaitRealSeconds(1f);
+        yield return CountdownStep();
         playCounterSound();
         GoText.Text = "GO";
+        if (Phase == RunPhase.Starting)
+            Phase = RunPhase.Driving;
         StartRoutine(HideShow());
     }
 
     private IEnumerator<object?> HideShow()
     {
-        yield return new WaitRealSeconds(1f);
+        yield return CountdownStep();
         GoText.GameObject.SetActive(false);
         counter.SetActive(false);
         controls.SetActive(true);
+    }
+
+    private IEnumerator<object?> CountdownStep()
+    {
+        yield return new WaitRealSeconds(1f);
+        while (isPause)
+            yield return null;
     }
 }

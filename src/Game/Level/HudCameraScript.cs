@@ -49,6 +49,9 @@ public sealed partial class HudCameraScript : Component
     /// <summary>The mode this run plays; the timer only runs in career.</summary>
     public PlayMode Mode { get; private set; }
 
+    /// <summary>Where the run stands: the clock counts only while driving, and a settled run takes no other outcome.</summary>
+    public RunPhase Phase { get; private set; }
+
     // A controller left behind by an unloaded scene must not be found by the next one's components.
     protected override void OnDestroy()
     {
@@ -72,12 +75,15 @@ public sealed partial class HudCameraScript : Component
             GoText.GameObject.SetActive(false);
             counter.SetActive(false);
             controls.SetActive(true);
+            Phase = RunPhase.Driving;
         }
         else
         {
             info.SetActive(true);
             GoText.GameObject.SetActive(true);
             Runtime.Prefs.SetInt("info", 1);
+            // A new player reads the panel and watches the countdown on a clock that has not started yet.
+            Phase = RunPhase.Starting;
         }
     }
 
@@ -115,15 +121,21 @@ public sealed partial class HudCameraScript : Component
         Loading.SetActive(false);
     }
 
-    /// <summary>The level clock: time-up once it has run out, else one frame less, shown as "59" or "1:05".</summary>
+    /// <summary>
+    /// The level clock, shown as "59" or "1:05": while driving, time-up once it has run out, else one frame less.
+    /// Before "GO" and after the finish it stands still.
+    /// </summary>
     public void TimeCalcultion()
     {
-        if (!(mytime >= 0))
+        if (Phase == RunPhase.Driving)
         {
-            TimeOver();
-            return;
+            if (!(mytime >= 0))
+            {
+                TimeOver();
+                return;
+            }
+            mytime -= Runtime.Time.DeltaTime;
         }
-        mytime -= Runtime.Time.DeltaTime;
         Span<char> text = stackalloc char[16];
         timeRemaning.SetText(text[..TimerText.Format(mytime, text)]);
     }
@@ -134,8 +146,31 @@ public sealed partial class HudCameraScript : Component
         scoreshow.SetNumber(gscore);
     }
 
+    /// <summary>
+    /// The car has reached the end point: the clock stops with the seconds left that the completion will score.
+    /// False when the run was settled already, or when the clock had run out first (then it ends as time-up).
+    /// </summary>
+    public bool FinishReached()
+    {
+        if (Phase is not (RunPhase.Starting or RunPhase.Driving))
+        {
+            Runtime.Log.Info($"The finish was reached after the run was settled ({Phase}); it changes nothing.");
+            return false;
+        }
+        if (Mode == PlayMode.Career && !(mytime >= 0))
+        {
+            TimeOver();
+            return false;
+        }
+        Phase = RunPhase.Finishing;
+        return true;
+    }
+
+    /// <summary>Scores the run as complete, with "Time" the whole seconds left when the finish was reached.</summary>
     public void LevelComplete()
     {
+        if (!Settle("LevelComplete", afterFinish: true))
+            return;
         Runtime.Prefs.SetInt("Earning", 150);
         Runtime.Prefs.SetInt("Time", (int)mytime);
         controls.SetActive(false);
@@ -145,11 +180,24 @@ public sealed partial class HudCameraScript : Component
 
     public void LevelFailed()
     {
+        if (!Settle("Crash", afterFinish: false))
+            return;
         controls.SetActive(false);
         EndWithoutEarning("Crash");
     }
 
-    public void TimeOver() => EndWithoutEarning("TimeUp");
+    /// <summary>The route's crash zones end the run as a crash, unless it was settled already.</summary>
+    public void CrashZoneEntered()
+    {
+        if (Settle("Crash", afterFinish: false))
+            EndWithoutEarning("Crash");
+    }
+
+    public void TimeOver()
+    {
+        if (Settle("TimeUp", afterFinish: false))
+            EndWithoutEarning("TimeUp");
+    }
 
     public void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(click);
 
@@ -168,6 +216,19 @@ public sealed partial class HudCameraScript : Component
         nosbtn.SetActive(true);
     }
 
+    // The run takes one outcome. Once the finish is reached only the completion may follow; once Restart or Menu
+    // is pressed, or an outcome was taken, nothing else is written.
+    private bool Settle(string outcome, bool afterFinish)
+    {
+        if (Phase is RunPhase.Starting or RunPhase.Driving || (afterFinish && Phase == RunPhase.Finishing))
+        {
+            Phase = RunPhase.Ended;
+            return true;
+        }
+        Runtime.Log.Info($"\"{outcome}\" came after the run was settled ({Phase}); it was not written.");
+        return false;
+    }
+
     private void EndWithoutEarning(string outcome)
     {
         Runtime.Prefs.SetInt("Earning", 0);
@@ -175,6 +236,8 @@ public sealed partial class HudCameraScript : Component
         Runtime.Prefs.SetString("GameOver", outcome);
         Runtime.Scenes.LoadScene("Game Over");
     }
+
+    private bool DriverControl => target.GameObject.GetComponent<CarController>()?.Enabled ?? false;
 
     private void SetDriverControl(bool on)
     {

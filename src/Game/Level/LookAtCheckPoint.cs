@@ -25,10 +25,11 @@ public sealed class LookAtCheckPoint : Component
         if (x.CompareTag("GameOver"))
         {
             Runtime.Log.Info("okie");
-            Runtime.Prefs.SetInt("Earning", 0);
-            Runtime.Prefs.SetInt("Time", 0);
-            Runtime.Prefs.SetString("GameOver", "Crash");
-            Runtime.Scenes.LoadScene("Game Over");
+            var run = HudCameraScript.instance;
+            if (run is { IsDestroyed: false })
+                run.CrashZoneEntered();
+            else
+                Runtime.Log.Warning($"Crash zone '{x.Name}' entered while no level run controller is loaded; there is no run to end.");
         }
     }
 

@@ -95,6 +95,8 @@ public sealed class checkp : Component
     private void Finish()
     {
         var run = HudCameraScript.instance!;
+        if (!run.FinishReached())
+            return;
         carr = Vehicle;
         run.controls.SetActive(false);
         var chase = run.OutSideCamera.GetComponent<ChaseCamera>();

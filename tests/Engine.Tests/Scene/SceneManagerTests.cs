@@ -22,6 +22,21 @@ public class SceneManagerTests
         Assert.Equal("Next", game.Runtime.Scenes.Active.Name);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.08f)]
+    public void Every_scene_opens_at_time_scale_1_whatever_the_last_one_left(float left)
+    {
+        var game = WithScenes();
+        var seen = -1f;
+        game.Runtime.Scenes.Register("Next", rt => seen = rt.Time.TimeScale);
+        game.Runtime.Time.TimeScale = left;
+        game.Runtime.Scenes.LoadScene("Next");
+        game.Frames();
+        Assert.Equal(1f, seen);
+        Assert.Equal(1f, game.Runtime.Time.TimeScale);
+    }
+
     [Fact]
     public void A_background_load_switches_on_a_later_frame()
     {

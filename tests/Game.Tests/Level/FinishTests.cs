@@ -9,7 +9,7 @@ public sealed class FinishTests
     [Fact]
     public void The_finish_hides_the_controls_at_once_freezes_the_car_next_frame_and_completes_5_s_later()
     {
-        var play = ReachFinish(clock: 47.7f);
+        var play = LevelPlay.ReachFinish(clock: 47.7f);
         var run = play.Run;
         Assert.False(run.controls.ActiveSelf);
         Assert.False(run.OutSideCamera.GetComponent<ChaseCamera>()!.Enabled);
@@ -22,7 +22,7 @@ public sealed class FinishTests
         play.Game.Seconds(4.8);
         Assert.Equal("GamePlay", play.Runtime.Scenes.Active.Name);
         play.Game.Seconds(0.3);
-        Assert.Equal(new Outcome("LevelComplete", 150, 42, play.Outcome.Writes), play.Outcome);
+        Assert.Equal(new Outcome("LevelComplete", 150, 47, play.Outcome.Writes), play.Outcome);
         Assert.Equal(new[] { "Earning", "Time", "GameOver" }, play.Outcome.Writes.TakeLast(3));
     }
 
@@ -43,26 +43,27 @@ public sealed class FinishTests
         Assert.True(Vector3.Distance(frozen, play.Car.Transform.Position) < 0.01f, $"the frozen car moved on from {frozen} to {play.Car.Transform.Position}");
     }
 
-    [Fact]
-    public void A_finish_with_less_than_5_s_left_ends_as_time_up_because_the_clock_keeps_running()
+    [Theory]
+    [InlineData(47.7f, 47)]
+    [InlineData(4.5f, 4)]
+    [InlineData(0.3f, 0)]
+    public void The_clock_stops_at_the_finish_so_a_finish_in_the_last_seconds_completes_with_the_seconds_left(float clock, int scored)
     {
-        var play = ReachFinish(clock: 4.5f);
-        play.Game.Seconds(6);
-        Assert.Equal(new Outcome("TimeUp", 0, 0, play.Outcome.Writes), play.Outcome);
+        var play = LevelPlay.ReachFinish(clock);
+        var stopped = play.Run.mytime;
+        Assert.Equal(clock, stopped, 0.02f);
+        play.Game.Seconds(4.8);
+        Assert.Equal(stopped, play.Run.mytime);
+        Assert.Equal(scored.ToString(), play.Run.timeRemaning.Text);
+        play.Game.Seconds(0.3);
+        Assert.Equal(new Outcome("LevelComplete", 150, scored, play.Outcome.Writes), play.Outcome);
     }
 
-    // Shows the end point as the last checkpoint would, then drives the car into it with the clock set.
-    private static LevelPlay ReachFinish(float clock)
+    [Fact]
+    public void A_finish_touched_after_the_clock_ran_out_is_a_time_up()
     {
-        var play = LevelPlay.Career(1);
-        var end = play.Run.levels[0].EndPoint.GameObject;
-        end.SetActive(true);
-        play.Game.Frames(1);
-        play.Park(end.Transform.Position);
-        play.Run.mytime = clock + (float)(play.Game.Host.FrameDelta * 1);
-        play.Game.Frames(1);
-        // The contact and, a frame later, the freeze.
-        play.Game.Frames(2);
-        return play;
+        var play = LevelPlay.ReachFinish(clock: -0.05f);
+        Assert.Equal(new Outcome("TimeUp", 0, 0, play.Outcome.Writes), play.Outcome);
+        Assert.False(play.Sensor.GetChild(0).GameObject.ActiveSelf);
     }
 }

@@ -58,7 +58,7 @@ public sealed class HudButtonTests
     }
 
     [Fact]
-    public void Sound_switched_off_stays_shown_off_while_pause_and_resume_turn_the_audio_back_on()
+    public void Sound_switched_off_stays_off_through_pause_and_resume()
     {
         var play = LevelPlay.Career(1);
         var run = play.Run;
@@ -70,12 +70,12 @@ public sealed class HudButtonTests
             click HudCameraScript.pauseFunction
             click HudCameraScript.resumeFunction
             """);
-        Assert.False(play.Runtime.Audio.Paused);
+        Assert.True(play.Runtime.Audio.Paused);
         Assert.True(run.s_off.ActiveSelf);
         Assert.False(run.s_on.ActiveSelf);
         play.Game.PlayToEnd("click HudCameraScript.soundonoff");
-        Assert.True(play.Runtime.Audio.Paused);
-        Assert.True(run.s_off.ActiveSelf);
+        Assert.False(play.Runtime.Audio.Paused);
+        Assert.True(run.s_on.ActiveSelf);
     }
 
     [Fact]

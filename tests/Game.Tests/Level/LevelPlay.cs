@@ -56,6 +56,21 @@ internal sealed class LevelPlay
         body.AngularVelocity = Vector3.Zero;
     }
 
+    /// <summary>Shows the level's end point as the last checkpoint would and drives the car into it with the clock at a value.</summary>
+    public static LevelPlay ReachFinish(float clock, int level = 1)
+    {
+        var play = Career(level);
+        var end = play.Run.levels[level - 1].EndPoint.GameObject;
+        end.SetActive(true);
+        play.Game.Frames(1);
+        play.Park(end.Transform.Position);
+        play.Run.mytime = clock + (float)play.Game.Host.FrameDelta;
+        play.Game.Frames(1);
+        // The contact and, a frame later, the freeze.
+        play.Game.Frames(2);
+        return play;
+    }
+
     public void ParkAtStart() => Park(Run.Spawnpoints[Run.levelpref - 1].Transform.GetChild(0).Position);
 
     public CarController Controller => Car.GetComponent<CarController>()!;
