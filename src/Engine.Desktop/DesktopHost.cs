@@ -6,6 +6,7 @@ using CheckpointDrive.Engine.Desktop.Rendering;
 using CheckpointDrive.Engine.Desktop.UI;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
+using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Scene;
 using Raylib_cs;
 
@@ -30,6 +31,8 @@ public sealed class DesktopHost : IHost
     private long _frameBegan;
     private FramePacer? _pacer;
     private SceneRenderer? _scene;
+    private HardwareInput? _input;
+    private Action? _poll;
 
     public DesktopHost(string dataDirectory, int width = 1280, int height = 720, bool fullscreen = false)
     {
@@ -58,7 +61,12 @@ public sealed class DesktopHost : IHost
         if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
             return;
         _pacer = new FramePacer(framesPerSecond);
-        var input = new HardwareInput(log);
+        var input = _input = new HardwareInput(log);
+        _poll = () =>
+        {
+            Raylib.PollInputEvents();
+            input.Capture();
+        };
         AudioPlayer? audio = null;
         UiRenderer? ui = null;
         var clock = Stopwatch.StartNew();
@@ -71,7 +79,6 @@ public sealed class DesktopHost : IHost
             while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
             {
                 _frameBegan = Stopwatch.GetTimestamp();
-                HandleHostKeys(log);
                 var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
                 FeedScreenAndInput(runtime, input);
                 if (driver is not null && !driver.BeforeFrame(runtime))
@@ -82,6 +89,7 @@ public sealed class DesktopHost : IHost
                     break;
                 }
                 runtime.Frame(delta);
+                HandleHostKeys(runtime, log);
                 Draw(runtime, _scene, ui);
                 runtime.Scenes.FrameShown();
                 driver?.AfterFrame(runtime);
@@ -97,15 +105,17 @@ public sealed class DesktopHost : IHost
             _scene = null;
             ui?.Dispose();
             audio?.Dispose();
+            input.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private void HandleHostKeys(Log log)
+    // Read from the frame's input, which keeps the taps raylib's own per-poll state would have lost.
+    private void HandleHostKeys(Runtime runtime, Log log)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        if (runtime.Input.GetKeyDown(Key.F11))
             DesktopWindow.ToggleFullscreen(log);
-        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        if (runtime.Input.GetKeyDown(Key.F12))
             _screenshots.RequestNamedNow();
     }
 
@@ -145,9 +155,11 @@ public sealed class DesktopHost : IHost
         _screenshots.SaveAsked(runtime.Log);
         var work = Stopwatch.GetTimestamp();
         // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
-        _pacer?.WaitForNextFrame();
+        _pacer?.WaitForNextFrame(_poll);
         var swap = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        // The swap polled the window's events; their presses are caught before the next poll forgets them.
+        _input?.Capture();
         var now = Stopwatch.GetTimestamp();
         // A frame lasts from one swap to the next; its work runs from its start to the wait before its swap.
         if (_lastSwap != 0)

@@ -7,6 +7,8 @@ namespace CheckpointDrive.Engine.Desktop;
 /// more than a period is shown at about its own cost instead of waiting for the next whole period.
 /// The wait sleeps while a sleep cannot overshoot the due time and yields for the last stretch, which is shorter
 /// than one sleep.
+/// While it waits it runs the given poll after each sleep and about every millisecond of the last stretch, so input
+/// that comes and goes during the wait is seen.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -22,7 +24,7 @@ internal sealed class FramePacer
         _sleepLength = _clock.Frequency / 1000;
     }
 
-    public void WaitForNextFrame()
+    public void WaitForNextFrame(Action? poll = null)
     {
         var now = _clock.Now;
         var due = _due + _period;
@@ -35,12 +37,20 @@ internal sealed class FramePacer
         while (_due - now > _sleepLength)
         {
             _clock.Sleep();
-            var woke = _clock.Now;
-            LearnSleepLength(woke - now);
-            now = woke;
+            LearnSleepLength(_clock.Now - now);
+            poll?.Invoke();
+            now = _clock.Now;
         }
+        var polled = _clock.Now;
         while (_clock.Now < _due)
+        {
             _clock.Yield();
+            if (poll is not null && _clock.Now - polled >= _clock.Frequency / 1000)
+            {
+                poll();
+                polled = _clock.Now;
+            }
+        }
     }
 
     // A sleep asked for a millisecond lasts as long as the system's timer allows; the longest lately seen, easing

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+
 namespace CheckpointDrive.App.Tests;
 
 /// <summary>The real window under a display: it opens, draws the scene and saves a screenshot that shows something.</summary>
@@ -23,6 +26,65 @@ public class DesktopSmokeTests
         Assert.Equal((1280, 720), (image.Width, image.Height));
         Assert.True(image.DistinctColours() > 20, $"the screenshot has only {image.DistinctColours()} colours");
     }
+
+    /// <summary>
+    /// Real X events from outside the game, as a player's clicks and taps arrive: a click whose press and release come
+    /// back to back (xdotool leaves 12 ms between them, less than a frame) presses the button once, and a quick key
+    /// tap counts once. PLAY opens the garage, one click on the right arrow shows the second car (two would show the
+    /// third), and one F12 tap saves one screenshot.
+    /// </summary>
+    [Fact]
+    public void A_quick_click_and_a_quick_key_tap_sent_through_the_X_server_each_register_exactly_once()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("xdotool"))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CHECKPOINT_DRIVE_REQUIRE_DESKTOP") == "1",
+                "the real-input test needs an X display and xdotool (the CI run installs both)");
+            return;
+        }
+        using var data = new TempFolder();
+        var ready = Path.Combine(data.Path, "ready.png");
+        var vehicles = File.ReadAllText(Path.Combine(Path.GetDirectoryName(GameRun.GamePath)!, "content", "vehicles.json"));
+        var names = Regex.Matches(vehicles, "\"name\":\\s*\"([^\"]+)\"").Select(m => m.Groups[1].Value).ToArray();
+        var script = data.Write("taps.txt", $"""
+            wait-scene "Main Menu" 60
+            wait 0.5
+            screenshot "{ready}"
+            wait 14
+            expect-active "Showroom Car {names[1]}" true
+            expect-active "Showroom Car {names[2]}" false
+            """);
+        var game = GameRun.Launch(new[] { "--data-dir", data.Path, "--script", script });
+        var waited = Stopwatch.StartNew();
+        while (!File.Exists(ready) && waited.Elapsed < TimeSpan.FromSeconds(90))
+            Thread.Sleep(100);
+        Assert.True(File.Exists(ready), "the main menu never came up:\n" + game.OutputSoFar);
+        var window = Xdotool("search", "--pid", game.ProcessId.ToString(), "--name", "^Checkpoint Drive$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdotool("mousemove", "--window", window, "960", "350", "click", "1");
+        Thread.Sleep(6000);
+        Xdotool("mousemove", "--window", window, "1192", "350", "click", "1");
+        Thread.Sleep(500);
+        Xdotool("key", "F12");
+        var run = game.Finish(TimeSpan.FromMinutes(1));
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shots = Directory.Exists(Path.Combine(data.Path, "screenshots")) ? Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png").Length : 0;
+        Assert.True(shots == 1, $"one F12 tap saved {shots} screenshots:\n{run.Output}");
+    }
+
+    private static string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        Assert.True(process.ExitCode == 0, $"xdotool {string.Join(' ', args)} failed");
+        return output;
+    }
+
+    private static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(dir => File.Exists(Path.Combine(dir, tool)));
 
     /// <summary>Null to run directly on the display there is, xvfb-run where there is none, or a reason to skip.</summary>
     private static string? DisplayWrapper(out string? why)

@@ -11,7 +11,11 @@ public sealed record GameRun(int ExitCode, string Output)
         .GetCustomAttributes<AssemblyMetadataAttribute>()
         .Single(a => a.Key == "GamePath").Value!;
 
-    public static GameRun Start(IEnumerable<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null, string? wrapper = null)
+    public static GameRun Start(IEnumerable<string> args, TimeSpan? timeout = null, IReadOnlyDictionary<string, string>? environment = null, string? wrapper = null) =>
+        Launch(args, environment, wrapper).Finish(timeout ?? TimeSpan.FromMinutes(2));
+
+    /// <summary>Starts the game and returns at once, for a test that acts on the running game before it ends.</summary>
+    public static RunningGame Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? wrapper = null)
     {
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -34,21 +38,49 @@ public sealed record GameRun(int ExitCode, string Output)
             foreach (var (k, v) in environment)
                 start.Environment[k] = v;
         }
-        var output = new StringBuilder();
-        using var process = new Process { StartInfo = start };
-        process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (output) output.AppendLine(e.Data); };
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout ?? TimeSpan.FromMinutes(2)))
+        return new RunningGame(start);
+    }
+}
+
+/// <summary>A game process that is still running; what it prints is collected until it ends.</summary>
+public sealed class RunningGame
+{
+    private readonly StringBuilder _output = new();
+    private readonly Process _process;
+
+    internal RunningGame(ProcessStartInfo start)
+    {
+        _process = new Process { StartInfo = start };
+        _process.OutputDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        _process.ErrorDataReceived += (_, e) => { if (e.Data is not null) lock (_output) _output.AppendLine(e.Data); };
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    public int ProcessId => _process.Id;
+
+    public string OutputSoFar
+    {
+        get
         {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not finish in time. Output so far:\n{output}");
+            lock (_output)
+                return _output.ToString();
         }
-        process.WaitForExit();
-        lock (output)
-            return new GameRun(process.ExitCode, output.ToString());
+    }
+
+    public GameRun Finish(TimeSpan timeout)
+    {
+        using (_process)
+        {
+            if (!_process.WaitForExit(timeout))
+            {
+                _process.Kill(entireProcessTree: true);
+                throw new TimeoutException($"The game did not finish in time. Output so far:\n{OutputSoFar}");
+            }
+            _process.WaitForExit();
+            return new GameRun(_process.ExitCode, OutputSoFar);
+        }
     }
 }
 

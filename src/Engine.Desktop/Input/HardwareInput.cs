@@ -12,8 +12,10 @@ namespace CheckpointDrive.Engine.Desktop.Input;
 /// <summary>
 /// Reads the keyboard, the mouse (which stands in for a finger) and the first gamepad into the runtime's input each frame.
 /// Keys are matched to raylib's by name once, as the engine names its keys after raylib's.
+/// Besides the held state at each frame it catches the presses raylib saw at every poll of the window's events
+/// (the host polls while it waits for a frame's turn too), so a tap that comes and goes between frames is not lost.
 /// </summary>
-internal sealed class HardwareInput
+internal sealed class HardwareInput : IDisposable
 {
     private const int Pad = 0;
 
@@ -44,7 +46,14 @@ internal sealed class HardwareInput
     };
 
     private readonly (Key Engine, KeyboardKey Raylib)[] _keys;
+    private readonly Key[] _byRaylibKey;
+    private readonly List<Key> _tappedKeys = new(8);
+    private readonly List<EngineButton> _tappedButtons = new(4);
+    private readonly X11ClickWatch? _clicks;
     private bool _padWasConnected;
+    private bool _pointerTapped;
+    private Vector2 _tapPosition;
+    private float _scroll;
 
     public HardwareInput(Log log)
     {
@@ -59,15 +68,67 @@ internal sealed class HardwareInput
                 log.Warning($"Key {key} has no raylib key of the same name; it cannot be pressed on the keyboard.");
         }
         _keys = keys.ToArray();
+        _byRaylibKey = new Key[_keys.Max(k => (int)k.Raylib) + 1];
+        foreach (var (engine, raylib) in _keys)
+            _byRaylibKey[(int)raylib] = engine;
+        _clicks = X11ClickWatch.TryStart(log);
+    }
+
+    public void Dispose() => _clicks?.Dispose();
+
+    /// <summary>
+    /// Notes the presses of the last poll of the window's events. Run after every poll: raylib forgets its queue of
+    /// pressed keys and its pressed mouse buttons at the next one.
+    /// </summary>
+    public void Capture()
+    {
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (k < _byRaylibKey.Length && _byRaylibKey[k] != Key.None && !_tappedKeys.Contains(_byRaylibKey[k]))
+                _tappedKeys.Add(_byRaylibKey[k]);
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !_pointerTapped)
+        {
+            _pointerTapped = true;
+            _tapPosition = Raylib.GetMousePosition();
+        }
+        if (_clicks is not null && _clicks.TakeLeftPress(out var x, out var y) && !_pointerTapped)
+        {
+            // The X server gives the pointer on the screen; only a press inside the window is the game's.
+            var at = new Vector2(x, y) - Raylib.GetWindowPosition();
+            if (at.X >= 0 && at.Y >= 0 && at.X < Raylib.GetScreenWidth() && at.Y < Raylib.GetScreenHeight())
+            {
+                _pointerTapped = true;
+                _tapPosition = at;
+            }
+        }
+        _scroll += Raylib.GetMouseWheelMove();
+        if (!Raylib.IsGamepadAvailable(Pad))
+            return;
+        foreach (var (engine, raylib) in PadButtons)
+        {
+            if (Raylib.IsGamepadButtonPressed(Pad, raylib) && !_tappedButtons.Contains(engine))
+                _tappedButtons.Add(engine);
+        }
     }
 
     public void Feed(InputState input, Vector2 pixelsPerScreenUnit)
     {
         foreach (var (engine, raylib) in _keys)
             input.SetHardwareKey(engine, Raylib.IsKeyDown(raylib));
+        foreach (var key in _tappedKeys)
+            input.TapHardwareKey(key);
+        _tappedKeys.Clear();
         input.SetPointer(Raylib.GetMousePosition() * pixelsPerScreenUnit, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetScroll(Raylib.GetMouseWheelMove());
+        if (_pointerTapped)
+            input.TapPointer(_tapPosition * pixelsPerScreenUnit);
+        _pointerTapped = false;
+        input.SetScroll(_scroll);
+        _scroll = 0;
         FeedGamepad(input);
+        foreach (var button in _tappedButtons)
+            input.TapGamepadButton(button);
+        _tappedButtons.Clear();
     }
 
     private void FeedGamepad(InputState input)

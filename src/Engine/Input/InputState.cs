@@ -5,6 +5,8 @@ namespace CheckpointDrive.Engine.Input;
 /// <summary>
 /// What the player is pressing this frame. The desktop host and scripted play both feed it before a frame;
 /// a key counts as held when either holds it, so a script can drive the game while the window stays live.
+/// A press the host saw come and go between two frames (a quick tap) still counts: the key or button is held for
+/// that one frame and let go in the next, so every tap is one press and one release.
 /// </summary>
 public sealed class InputState
 {
@@ -16,9 +18,12 @@ public sealed class InputState
 
     private readonly bool[] _hardwareKeys = new bool[KeyCount];
     private readonly bool[] _scriptKeys = new bool[KeyCount];
+    private readonly bool[] _tappedKeys = new bool[KeyCount];
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _padSource = new bool[ButtonCount];
+    private readonly bool[] _padTapped = new bool[ButtonCount];
     private readonly bool[] _padHeld = new bool[ButtonCount];
     private readonly bool[] _padDown = new bool[ButtonCount];
     private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
@@ -26,6 +31,8 @@ public sealed class InputState
     private Vector2 _lastPointer;
     private bool _pointerWasHeld;
     private bool _pointerInitialised;
+    private bool _pointerTapped;
+    private Vector2 _tapPosition;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -71,13 +78,25 @@ public sealed class InputState
 
     public void SetScriptKey(Key key, bool held) => _scriptKeys[(int)key] = held;
 
-    public void SetGamepadButton(GamepadButton button, bool held)
+    /// <summary>A key went down since the last frame, whether or not it is still down.</summary>
+    public void TapHardwareKey(Key key) => _tappedKeys[(int)key] = true;
+
+    public void SetGamepadButton(GamepadButton button, bool held) => _padSource[(int)button] = held;
+
+    /// <summary>A gamepad button went down since the last frame, whether or not it is still down.</summary>
+    public void TapGamepadButton(GamepadButton button) => _padTapped[(int)button] = true;
+
+    /// <summary>The pointer went down since the last frame at this screen point, whether or not it is still down.</summary>
+    public void TapPointer(Vector2 position)
     {
-        var i = (int)button;
-        if (held && !_padHeld[i])
-            _padDown[i] = true;
-        _padHeld[i] = held;
+        _pointerTapped = true;
+        _tapPosition = position;
     }
+
+    /// <summary>Takes a press out of this frame once something has acted on it, so nothing else acts on it too.</summary>
+    public void ConsumeKeyDown(Key key) => _down[(int)key] = false;
+
+    public void ConsumeButtonDown(GamepadButton button) => _padDown[(int)button] = false;
 
     public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
@@ -100,11 +119,25 @@ public sealed class InputState
     {
         for (var i = 0; i < KeyCount; i++)
         {
-            var held = _hardwareKeys[i] || _scriptKeys[i];
+            var held = _hardwareKeys[i] || _scriptKeys[i] || (_tappedKeys[i] && !_held[i]);
+            _tappedKeys[i] = false;
             _down[i] = held && !_held[i];
             _up[i] = !held && _held[i];
             _held[i] = held;
         }
+        for (var i = 0; i < ButtonCount; i++)
+        {
+            var held = _padSource[i] || (_padTapped[i] && !_padHeld[i]);
+            _padTapped[i] = false;
+            _padDown[i] = held && !_padHeld[i];
+            _padHeld[i] = held;
+        }
+        if (_pointerTapped && !PointerHeld && !_pointerWasHeld)
+        {
+            PointerHeld = true;
+            PointerPosition = _tapPosition;
+        }
+        _pointerTapped = false;
         PointerDelta = PointerPosition - _lastPointer;
         _lastPointer = PointerPosition;
         PointerPressed = PointerHeld && !_pointerWasHeld;
@@ -122,7 +155,6 @@ public sealed class InputState
 
     internal void EndFrame()
     {
-        Array.Clear(_padDown);
         ScrollDelta = 0;
     }
 }
