@@ -2,31 +2,22 @@ namespace CheckpointDrive.Engine.Prefs;
 
 /// <summary>
 /// Named player settings and progress. A missing key, or one stored with another kind
-/// than the one asked for, reads as the given default. Keys are case-sensitive.
+/// than the one asked for, reads as the given default. Keys are case-sensitive. Each write on its own is saved at once.
 /// </summary>
-public interface IPreferenceStore
+public interface IPreferenceStore : IPreferenceEdit
 {
-    int GetInt(string key, int defaultValue = 0);
-
-    float GetFloat(string key, float defaultValue = 0f);
-
-    string GetString(string key, string defaultValue = "");
-
-    void SetInt(string key, int value);
-
-    void SetFloat(string key, float value);
-
-    void SetString(string key, string value);
-
     /// <summary>
-    /// Several whole numbers that belong together (coins paid out and the payout cleared), stored so that a crash or
-    /// a kill leaves either all of them or none. A store that keeps nothing on disk just sets them in turn.
+    /// Reads and writes that belong together (a payout with its clearing and the unlock; a purchase), made as one
+    /// transaction: a crash or a kill leaves all of the writes or none, and a number read to add to is read inside it.
+    /// A store that keeps nothing on disk just makes them in turn.
     /// </summary>
-    void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
-    {
-        foreach (var (key, value) in values)
-            SetInt(key, value);
-    }
+    T Change<T>(Func<IPreferenceEdit, T> change) => change(this);
+
+    /// <summary>What keeps progress from reaching the disk, if anything.</summary>
+    SaveProblem Problem => SaveProblem.None;
+
+    /// <summary>The folder progress is saved in, for telling the player; empty for a store that keeps nothing on disk.</summary>
+    string Folder => "";
 
     bool HasKey(string key);
 

@@ -22,6 +22,8 @@ internal sealed class PreferenceTable
 
     public void Set(string key, PreferenceValue value) => _values[key] = value;
 
+    public bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
     private bool TryGet(string key, PreferenceKind kind, out PreferenceValue value) =>
         _values.TryGetValue(key, out value) && value.Kind == kind;
 }

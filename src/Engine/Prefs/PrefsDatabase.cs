@@ -29,10 +29,17 @@ internal sealed class PrefsDatabase : IDisposable
     private readonly SqliteParameter _key;
     private readonly SqliteParameter _kind;
     private readonly SqliteParameter _value;
+    private readonly SqliteCommand _select;
+    private readonly SqliteParameter _selectKey;
+    private SqliteTransaction? _transaction;
 
     private PrefsDatabase(SqliteConnection connection)
     {
         _connection = connection;
+        _select = connection.CreateCommand();
+        _select.CommandText = "SELECT kind, value FROM prefs WHERE key = $key";
+        _selectKey = _select.Parameters.AddWithValue("$key", string.Empty);
+        _select.Prepare();
         _upsert = connection.CreateCommand();
         _upsert.CommandText = UpsertSql;
         _key = _upsert.Parameters.AddWithValue("$key", string.Empty);
@@ -60,6 +67,27 @@ internal sealed class PrefsDatabase : IDisposable
         }
     }
 
+    /// <summary>
+    /// Reads every value of a file we may not write, opening it as unchanging: no journal files are made or needed,
+    /// so a read-only folder or mount still gives up what was saved. Throws when the file is unusable.
+    /// </summary>
+    public static PreferenceTable ReadSnapshot(string path, Log log)
+    {
+        CheckHeader(path);
+        var source = new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        using var connection = new SqliteConnection(source);
+        connection.Open();
+        var check = Convert.ToString(Scalar(connection, "PRAGMA quick_check"), CultureInfo.InvariantCulture);
+        if (check != "ok")
+            throw new InvalidDataException($"integrity check failed: {check}");
+        return CheckShape(connection) ? Load(connection, log) : new PreferenceTable();
+    }
+
     /// <summary>True when the file itself is bad (not SQLite, damaged pages, a foreign table) rather than busy or out of reach.</summary>
     public static bool IsDamage(Exception error) => error switch
     {
@@ -69,10 +97,12 @@ internal sealed class PrefsDatabase : IDisposable
     };
 
     /// <summary>Reads every row into a fresh table; a row we cannot make sense of is skipped and logged.</summary>
-    public PreferenceTable Load(Log log)
+    public PreferenceTable Load(Log log) => Load(_connection, log);
+
+    private static PreferenceTable Load(SqliteConnection connection, Log log)
     {
         var table = new PreferenceTable();
-        using var select = _connection.CreateCommand();
+        using var select = connection.CreateCommand();
         select.CommandText = "SELECT key, kind, value FROM prefs";
         using var reader = select.ExecuteReader();
         while (reader.Read())
@@ -87,24 +117,28 @@ internal sealed class PrefsDatabase : IDisposable
         return table;
     }
 
-    /// <summary>Upserts one key; durable when it returns (WAL, synchronous=FULL).</summary>
-    /// <summary>Writes every value in one transaction: all of them reach the file, or none.</summary>
-    public void WriteAll(ReadOnlySpan<(string Key, PreferenceValue Value)> values)
+    /// <summary>
+    /// Starts a write transaction. It takes the file's write lock at once (BEGIN IMMEDIATE), so a value read inside it
+    /// is still the stored one when the transaction writes over it.
+    /// </summary>
+    public void Begin()
     {
-        using var transaction = _connection.BeginTransaction();
-        _upsert.Transaction = transaction;
-        try
-        {
-            foreach (var (key, value) in values)
-                Write(key, value);
-            transaction.Commit();
-        }
-        finally
-        {
-            _upsert.Transaction = null;
-        }
+        _transaction = _connection.BeginTransaction();
+        _upsert.Transaction = _transaction;
+        _select.Transaction = _transaction;
     }
 
+    /// <summary>The value stored under the key as the open transaction sees it; false when there is none (or it is unreadable).</summary>
+    public bool TryRead(string key, out PreferenceValue value)
+    {
+        _selectKey.Value = key;
+        using var reader = _select.ExecuteReader();
+        var decoded = reader.Read() ? Decode(reader.GetValue(0), reader.GetValue(1)) : null;
+        value = decoded.GetValueOrDefault();
+        return decoded.HasValue;
+    }
+
+    /// <summary>Upserts one key inside the open transaction.</summary>
     public void Write(string key, PreferenceValue value)
     {
         _key.Value = key;
@@ -118,8 +152,40 @@ internal sealed class PrefsDatabase : IDisposable
         _upsert.ExecuteNonQuery();
     }
 
+    /// <summary>Commits the open transaction; every write in it is on disk when this returns (WAL, synchronous=FULL).</summary>
+    public void Commit()
+    {
+        try
+        {
+            _transaction!.Commit();
+        }
+        finally
+        {
+            EndTransaction();
+        }
+    }
+
+    /// <summary>Drops the open transaction, if any, and everything written in it.</summary>
+    public void Rollback()
+    {
+        try
+        {
+            _transaction?.Rollback();
+        }
+        catch (Exception error) when (error is SqliteException or InvalidOperationException)
+        {
+            // A failed commit may already have ended the transaction; SQLite rolls back what it could not write.
+        }
+        finally
+        {
+            EndTransaction();
+        }
+    }
+
     public void Dispose()
     {
+        Rollback();
+        _select.Dispose();
         _upsert.Dispose();
         Close(_connection);
     }
@@ -203,6 +269,14 @@ internal sealed class PrefsDatabase : IDisposable
         ((long)PreferenceKind.String, string s) => PreferenceValue.OfString(s),
         _ => null,
     };
+
+    private void EndTransaction()
+    {
+        _transaction?.Dispose();
+        _transaction = null;
+        _upsert.Transaction = null;
+        _select.Transaction = null;
+    }
 
     // Clearing the pool lets go of the file, so it can be moved aside or its folder deleted.
     private static void Close(SqliteConnection connection)

@@ -9,7 +9,7 @@ namespace CheckpointDrive.Engine.Prefs;
 /// </summary>
 internal static class PrefsOpener
 {
-    public static (PrefsDatabase? Database, PreferenceTable Table) Open(string path, SqliteStoreOptions options, Log log)
+    public static PrefsOpening Open(string path, SqliteStoreOptions options, Log log)
     {
         try
         {
@@ -22,11 +22,28 @@ internal static class PrefsOpener
         }
         catch (Exception error) when (IsOpenFailure(error))
         {
-            return MemoryOnly(log, $"could not open {path} ({error.Message})");
+            return ReadOnlyOrMemory(path, log, error);
         }
     }
 
-    private static (PrefsDatabase?, PreferenceTable) ReplaceDamaged(string path, SqliteStoreOptions options, Log log, Exception damage)
+    /// <summary>A file we may read but not write (a read-only folder or mount) still shows the player what was saved.</summary>
+    private static PrefsOpening ReadOnlyOrMemory(string path, Log log, Exception openError)
+    {
+        if (!File.Exists(path))
+            return MemoryOnly(log, $"could not open {path} ({openError.Message})");
+        try
+        {
+            var table = PrefsDatabase.ReadSnapshot(path, log);
+            log.Error($"Preferences: {path} can be read but not written ({openError.Message}); loaded {table.Count} values, and this session's changes are kept in memory only and will not be saved.");
+            return new PrefsOpening(null, table, SaveProblem.ReadOnly);
+        }
+        catch (Exception error) when (IsOpenFailure(error))
+        {
+            return MemoryOnly(log, $"could not open {path} ({openError.Message}) nor read it ({error.Message})");
+        }
+    }
+
+    private static PrefsOpening ReplaceDamaged(string path, SqliteStoreOptions options, Log log, Exception damage)
     {
         string aside;
         try
@@ -35,7 +52,8 @@ internal static class PrefsOpener
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return MemoryOnly(log, $"{path} is unreadable ({damage.Message}) and could not be moved aside ({error.Message})");
+            // A folder that refuses the move may be read-only with a sound file in it, which SQLite would not open for writing.
+            return ReadOnlyOrMemory(path, log, new IOException($"{damage.Message}; it could not be moved aside: {error.Message}", damage));
         }
         log.Error($"Preferences: {path} is unreadable ({damage.Message}); moved it aside as {Path.GetFileName(aside)} and starting with empty preferences.");
         try
@@ -51,14 +69,14 @@ internal static class PrefsOpener
     private static bool IsOpenFailure(Exception error) =>
         error is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException;
 
-    private static (PrefsDatabase, PreferenceTable) OpenAndLoad(string path, SqliteStoreOptions options, Log log)
+    private static PrefsOpening OpenAndLoad(string path, SqliteStoreOptions options, Log log)
     {
         var database = PrefsDatabase.Open(path, options, log);
         try
         {
             var table = database.Load(log);
             log.Info($"Preferences: loaded {table.Count} values from {path}.");
-            return (database, table);
+            return new PrefsOpening(database, table, options.ReadOnly ? SaveProblem.ReadOnly : SaveProblem.None);
         }
         catch
         {
@@ -67,9 +85,12 @@ internal static class PrefsOpener
         }
     }
 
-    private static (PrefsDatabase?, PreferenceTable) MemoryOnly(Log log, string what)
+    private static PrefsOpening MemoryOnly(Log log, string what)
     {
         log.Error($"Preferences: {what}; preferences are kept in memory for this session and will not be saved.");
-        return (null, new PreferenceTable());
+        return new PrefsOpening(null, new PreferenceTable(), SaveProblem.CannotOpen);
     }
 }
+
+/// <summary>What opening prefs.db gave: the connection to write through (none when it cannot be written), the values, and why saving will not work.</summary>
+internal sealed record PrefsOpening(PrefsDatabase? Database, PreferenceTable Table, SaveProblem Problem);

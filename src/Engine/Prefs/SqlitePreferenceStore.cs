@@ -4,8 +4,9 @@ using Microsoft.Data.Sqlite;
 namespace CheckpointDrive.Engine.Prefs;
 
 /// <summary>
-/// Preferences kept in &lt;dataDir&gt;/prefs.db. Reads come from the copy loaded at open; each write
-/// updates that copy and is on disk when the call returns. Used from the game thread only.
+/// Preferences kept in &lt;dataDir&gt;/prefs.db. Reads come from the copy loaded at open; each write updates that
+/// copy and is on disk when the call returns. A write the disk refuses (full, say) stays in memory, is logged, and
+/// goes with the next write that succeeds. Used from the game thread only.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 {
@@ -13,20 +14,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private readonly PreferenceTable _table;
     private readonly Log _log;
-    private PrefsDatabase? _database;
+    private readonly StoreEdit _edit;
+    private readonly List<(string Key, PreferenceValue Value)> _single = new(1);
 
-    private SqlitePreferenceStore(string path, PrefsDatabase? database, PreferenceTable table, Log log)
+    // Values this session holds that the file does not have yet, because their save failed.
+    private readonly Dictionary<string, PreferenceValue> _unsaved = new(StringComparer.Ordinal);
+    private PrefsDatabase? _database;
+    private bool _changing;
+
+    private SqlitePreferenceStore(string path, PrefsOpening opening, Log log)
     {
         FilePath = path;
-        _database = database;
-        _table = table;
+        _database = opening.Database;
+        _table = opening.Table;
+        Problem = opening.Problem;
         _log = log;
+        _edit = new StoreEdit(this);
     }
 
     public string FilePath { get; }
 
-    /// <summary>False when prefs.db could not be opened; this session then keeps preferences in memory only.</summary>
+    public string Folder => Path.GetDirectoryName(Path.GetFullPath(FilePath)) ?? FilePath;
+
+    /// <summary>False when prefs.db could not be opened for writing; this session then keeps preferences in memory only.</summary>
     public bool IsSaving => _database is not null;
+
+    public SaveProblem Problem { get; private set; }
 
     public IReadOnlyCollection<string> Keys => _table.Keys;
 
@@ -36,8 +49,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     internal static SqlitePreferenceStore Open(string dataDir, Log log, SqliteStoreOptions options)
     {
         var path = Path.Combine(dataDir, FileName);
-        var (database, table) = PrefsOpener.Open(path, options, log);
-        return new SqlitePreferenceStore(path, database, table, log);
+        return new SqlitePreferenceStore(path, PrefsOpener.Open(path, options, log), log);
     }
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
@@ -54,41 +66,186 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     public void SetString(string key, string value) => Set(key, PreferenceValue.OfString(value));
 
-    public void SetInts(params ReadOnlySpan<(string Key, int Value)> values)
+    public T Change<T>(Func<IPreferenceEdit, T> change)
     {
-        var entries = new (string Key, PreferenceValue Value)[values.Length];
-        for (var i = 0; i < values.Length; i++)
-        {
-            entries[i] = (values[i].Key, PreferenceValue.OfInt(values[i].Value));
-            _table.Set(entries[i].Key, entries[i].Value);
-        }
+        if (_changing)
+            throw new InvalidOperationException("A preference change was started inside another one.");
+        _changing = true;
         try
         {
-            _database?.WriteAll(entries);
+            _edit.Start(TryBegin());
+            T result;
+            try
+            {
+                result = change(_edit);
+            }
+            catch
+            {
+                if (_edit.InTransaction)
+                    _database!.Rollback();
+                throw;
+            }
+            Save(_edit.Staged, _edit.InTransaction);
+            return result;
         }
-        catch (SqliteException error)
+        finally
         {
-            var keys = string.Join("', '", entries.Select(e => e.Key));
-            _log.Error($"Preferences: could not save '{keys}' to {FilePath} ({error.Message}); none of them was written, the values are kept in memory for this session.");
+            _edit.Staged.Clear();
+            _changing = false;
         }
     }
 
     public void Dispose()
     {
+        if (_database is not null && _unsaved.Count > 0)
+        {
+            // One last try, so room made on the disk since the last failure still saves them.
+            _single.Clear();
+            if (TryWrite(_single, inTransaction: false) is { } error)
+                _log.Error($"Preferences: still could not save {Describe(_unsaved.Keys)} to {FilePath} at close ({error.Message}); this session's changes to them are lost.");
+        }
         _database?.Dispose();
         _database = null;
     }
 
     private void Set(string key, PreferenceValue value)
     {
-        _table.Set(key, value);
+        if (_changing)
+            throw new InvalidOperationException($"'{key}' was set on the store inside a change; set it through the change.");
+        _single.Clear();
+        _single.Add((key, value));
+        Save(_single, inTransaction: false);
+    }
+
+    private bool TryBegin()
+    {
+        if (_database is null)
+            return false;
         try
         {
-            _database?.Write(key, value);
+            _database.Begin();
+            return true;
         }
-        catch (SqliteException error)
+        catch (Exception error) when (IsWriteFailure(error))
         {
-            _log.Error($"Preferences: could not save '{key}' to {FilePath} ({error.Message}); the value is kept in memory for this session.");
+            // The commit will try again and report it; until then the change reads what this session holds.
+            return false;
+        }
+    }
+
+    /// <summary>Writes the values, and any still waiting from a failed save, in one transaction; all land or none.</summary>
+    private void Save(List<(string Key, PreferenceValue Value)> values, bool inTransaction)
+    {
+        foreach (var (key, value) in values)
+            _table.Set(key, value);
+        if (_database is null)
+            return;
+        var waiting = _unsaved.Count;
+        if (TryWrite(values, inTransaction) is not { } error)
+            return;
+        foreach (var (key, value) in values)
+            _unsaved[key] = value;
+        var earlier = waiting == 0 ? "" : $" (with {waiting} value{(waiting == 1 ? "" : "s")} waiting from an earlier failed save)";
+        _log.Error($"Preferences: could not save {Describe(values.Select(v => v.Key))} to {FilePath}{earlier} ({error.Message}); none of them was written, the values are kept in memory for this session and saved with the next write.");
+    }
+
+    /// <summary>The commit of the values with everything waiting; null when it landed, else what stopped it.</summary>
+    private Exception? TryWrite(List<(string Key, PreferenceValue Value)> values, bool inTransaction)
+    {
+        try
+        {
+            if (!inTransaction)
+                _database!.Begin();
+            foreach (var (key, value) in _unsaved)
+                _database!.Write(key, value);
+            foreach (var (key, value) in values)
+                _database!.Write(key, value);
+            _database!.Commit();
+        }
+        catch (Exception error) when (IsWriteFailure(error))
+        {
+            _database!.Rollback();
+            Problem = SaveProblem.WriteFailed;
+            return error;
+        }
+        if (_unsaved.Count > 0)
+            _log.Info($"Preferences: saved {Describe(_unsaved.Keys)}, kept in memory since an earlier failed save.");
+        _unsaved.Clear();
+        Problem = SaveProblem.None;
+        return null;
+    }
+
+    private static bool IsWriteFailure(Exception error) => error is SqliteException or IOException;
+
+    private static string Describe(IEnumerable<string> keys) => "'" + string.Join("', '", keys) + "'";
+
+    /// <summary>The reads and writes of one change: reads look at what this change wrote, then at the file inside its transaction.</summary>
+    private sealed class StoreEdit(SqlitePreferenceStore store) : IPreferenceEdit
+    {
+        public List<(string Key, PreferenceValue Value)> Staged { get; } = new();
+
+        public bool InTransaction { get; private set; }
+
+        public void Start(bool inTransaction) => InTransaction = inTransaction;
+
+        public int GetInt(string key, int defaultValue = 0) =>
+            Read(key, PreferenceKind.Int, out var value) ? value.Bits : defaultValue;
+
+        public float GetFloat(string key, float defaultValue = 0f) =>
+            Read(key, PreferenceKind.Float, out var value) ? value.Float : defaultValue;
+
+        public string GetString(string key, string defaultValue = "") =>
+            Read(key, PreferenceKind.String, out var value) ? value.Text! : defaultValue;
+
+        public void SetInt(string key, int value) => Stage(key, PreferenceValue.OfInt(value));
+
+        public void SetFloat(string key, float value) => Stage(key, PreferenceValue.OfFloat(value));
+
+        public void SetString(string key, string value) => Stage(key, PreferenceValue.OfString(value));
+
+        private bool Read(string key, PreferenceKind kind, out PreferenceValue value)
+        {
+            var found = TryFind(key, out value);
+            return found && value.Kind == kind;
+        }
+
+        private bool TryFind(string key, out PreferenceValue value)
+        {
+            for (var i = Staged.Count - 1; i >= 0; i--)
+            {
+                if (Staged[i].Key == key)
+                {
+                    value = Staged[i].Value;
+                    return true;
+                }
+            }
+            if (store._unsaved.TryGetValue(key, out value))
+                return true;
+            if (InTransaction)
+            {
+                try
+                {
+                    return store._database!.TryRead(key, out value);
+                }
+                catch (SqliteException error)
+                {
+                    store._log.Warning($"Preferences: could not read '{key}' from {store.FilePath} ({error.Message}); using this session's value.");
+                }
+            }
+            return store._table.TryGet(key, out value);
+        }
+
+        private void Stage(string key, PreferenceValue value)
+        {
+            for (var i = 0; i < Staged.Count; i++)
+            {
+                if (Staged[i].Key == key)
+                {
+                    Staged[i] = (key, value);
+                    return;
+                }
+            }
+            Staged.Add((key, value));
         }
     }
 }

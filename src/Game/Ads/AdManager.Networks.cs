@@ -1,11 +1,11 @@
 using CheckpointDrive.AdClients.UnityAds;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Ads;
 
 /// <summary>The manager's paths into each network, and the rewards they report back.</summary>
 public partial class AdManager
 {
-    private const string CoinsKey = "TotalEarning";
     private const int CoinsPerVideo = 100;
 
     /// <summary>The Unity Ads result of a rewarded video this manager showed.</summary>
@@ -14,7 +14,7 @@ public partial class AdManager
         switch (result)
         {
             case ShowResult.Finished:
-                Runtime.Prefs.SetInt(CoinsKey, Runtime.Prefs.GetInt(CoinsKey) + CoinsPerVideo);
+                Progress.Of(Runtime).AddCoins(CoinsPerVideo);
                 Runtime.Log.Info("Ad Finished. Rewarding player...");
                 break;
             case ShowResult.Skipped:
@@ -28,7 +28,7 @@ public partial class AdManager
 
     /// <summary>Chartboost's event of a rewarded video watched to its end; the reward it reports is not what the game pays.</summary>
     public void didCompleteRewardedVideo(string location, int reward) =>
-        Runtime.Prefs.SetInt(CoinsKey, Runtime.Prefs.GetInt(CoinsKey) + CoinsPerVideo);
+        Progress.Of(Runtime).AddCoins(CoinsPerVideo);
 
     private void ShowFailover(AdNetwork network, AdNetwork failOver)
     {

@@ -1,6 +1,7 @@
 using CheckpointDrive.AdClients.Google;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Ads;
 
@@ -78,7 +79,7 @@ public sealed class AdMob
     }
 
     internal AdRequest createAdRequest() =>
-        new AdRequest.Builder().AddExtra("npa", _owner.Runtime.Prefs.GetInt("AdmobGdpr") == 1 ? "1" : "0").Build();
+        new AdRequest.Builder().AddExtra("npa", _owner.Runtime.Prefs.GetInt(ProgressKeys.AdmobGdpr) == 1 ? "1" : "0").Build();
 
     private void HandleAdLoaded(object? sender, EventArgs args) => Log.Info("HandleAdLoaded event received.");
 

@@ -30,7 +30,7 @@ public sealed class SmoothFollowCSharp : Component
 
     protected override void OnStart()
     {
-        var number = Runtime.Prefs.GetInt(ProgressKeys.Vehicle);
+        var number = Progress.Of(Runtime).Vehicle;
         var index = FollowedVehicle.Index(Runtime.Log, $"SmoothFollowCSharp on '{Name}'", number, vehicles.Count);
         if (index >= 0)
             target = vehicles[index];

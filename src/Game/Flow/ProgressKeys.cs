@@ -1,6 +1,9 @@
 namespace CheckpointDrive.Game.Flow;
 
-/// <summary>The preference-store keys the menus read and write; the names are case-sensitive and fixed for good.</summary>
+/// <summary>
+/// The preference-store keys of the game; the names are case-sensitive and fixed for good. Saved progress is read and
+/// written through <see cref="Progress"/>; the prompts, first-run flags and settings here are read where they are used.
+/// </summary>
 public static class ProgressKeys
 {
     public const string TotalEarning = "TotalEarning";
@@ -15,10 +18,25 @@ public static class ProgressKeys
     public const string AlreadyRated = "AlreadyRated";
     public const string RateUs = "RateUs";
     public const string Rateus = "Rateus";
+    public const string Info = "info";
+    public const string NextTarget = "NextTarget";
+    public const string Control = "Control";
+    public const string SelectedMode = "SelectedMode";
+    public const string AdmobGdpr = "AdmobGdpr";
 
-    /// <summary>The ownership key of garage vehicle index i: "Vehicle1" for the first car, "Vehicle2" for the second, and on for every car the data adds.</summary>
-    public static string Ownership(int index) =>
-        index >= 0
-            ? "Vehicle" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
-            : throw new ArgumentOutOfRangeException(nameof(index), index, "garage indices start at 0");
+    // Made once, so the garage's per-frame ownership check allocates nothing.
+    private static string[] _ownership = ["Vehicle1", "Vehicle2", "Vehicle3", "Vehicle4", "Vehicle5", "Vehicle6"];
+
+    /// <summary>The ownership key of garage vehicle index 0, 1, 2 …: "Vehicle1", "Vehicle2", "Vehicle3" ….</summary>
+    public static string Ownership(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        var keys = _ownership;
+        if (index >= keys.Length)
+        {
+            keys = Enumerable.Range(1, index + 1).Select(n => $"Vehicle{n}").ToArray();
+            _ownership = keys;
+        }
+        return keys[index];
+    }
 }

@@ -8,12 +8,6 @@ namespace CheckpointDrive.Game.Flow;
 /// </summary>
 public static class StoredNumber
 {
-    public static int Read(Runtime runtime, string key, int min, int max, string screen)
-    {
-        var value = runtime.Prefs.GetInt(key);
-        return Bound(runtime, key, value, min, max, screen);
-    }
-
     public static int Bound(Runtime runtime, string key, int value, int min, int max, string screen)
     {
         if (value >= min && value <= max)

@@ -40,7 +40,7 @@ public sealed partial class FreeModeGameManager
     public void skipLevelyesButton()
     {
         Runtime.Time.TimeScale = 1f;
-        Runtime.Prefs.SetString(ProgressKeys.GameOver, OutcomeCodes.LevelSkipped);
+        Progress.Of(Runtime).EndFreeDrive(RunResult.Skipped);
         Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 
@@ -53,7 +53,7 @@ public sealed partial class FreeModeGameManager
             Runtime.Log.Warning($"FreeModeGameManager on '{Name}' has no control-setting toggle; \"Control\" was not changed.");
             return;
         }
-        Runtime.Prefs.SetInt("Control", settingtoggle.IsOn ? 1 : 0);
+        Runtime.Prefs.SetInt(ProgressKeys.Control, settingtoggle.IsOn ? 1 : 0);
     }
 
     public void restart()
@@ -71,19 +71,16 @@ public sealed partial class FreeModeGameManager
         Runtime.Scenes.LoadScene(SceneNames.MainMenu);
     }
 
-    /// <summary>Pays the completion reward; "Time" keeps what the run before left there.</summary>
+    /// <summary>Pays the completion reward, and opens no career level; "Time" keeps what the run before left there.</summary>
     public void LevelComplete()
     {
-        Runtime.Prefs.SetInt(ProgressKeys.Earning, 150);
-        Runtime.Prefs.SetString(ProgressKeys.GameOver, OutcomeCodes.LevelComplete);
+        Progress.Of(Runtime).EndFreeDrive(RunResult.Completed);
         Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 
     public void TimeOver()
     {
-        Runtime.Prefs.SetInt(ProgressKeys.Earning, 0);
-        Runtime.Prefs.SetInt(ProgressKeys.Time, 0);
-        Runtime.Prefs.SetString(ProgressKeys.GameOver, OutcomeCodes.TimeUp);
+        Progress.Of(Runtime).EndFreeDrive(RunResult.TimeUp);
         Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 

@@ -98,7 +98,7 @@ public sealed partial class FreeModeGameManager : Component
     private int ChosenVehicle()
     {
         var count = Math.Min(vehicles.Length, BicycleList.Length);
-        return FollowedVehicle.Index(Runtime.Log, $"FreeModeGameManager on '{Name}'", Runtime.Prefs.GetInt(ProgressKeys.Vehicle), count);
+        return FollowedVehicle.Index(Runtime.Log, $"FreeModeGameManager on '{Name}'", Progress.Of(Runtime).Vehicle, count);
     }
 
     private void PlaceAtStart(Transform vehicle)

@@ -3,6 +3,7 @@ using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Services;
 using CheckpointDrive.Engine.UI;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Level;
 
@@ -69,7 +70,7 @@ public sealed partial class HudCameraScript : Component
             FreeDriveSetup();
         else
             LStart();
-        if (Runtime.Prefs.GetInt("info") != 0)
+        if (Runtime.Prefs.GetInt(ProgressKeys.Info) != 0)
         {
             info.SetActive(false);
             GoText.GameObject.SetActive(false);
@@ -81,7 +82,7 @@ public sealed partial class HudCameraScript : Component
         {
             info.SetActive(true);
             GoText.GameObject.SetActive(true);
-            Runtime.Prefs.SetInt("info", 1);
+            Runtime.Prefs.SetInt(ProgressKeys.Info, 1);
             // A new player reads the panel and watches the countdown on a clock that has not started yet.
             Phase = RunPhase.Starting;
         }
@@ -169,34 +170,32 @@ public sealed partial class HudCameraScript : Component
     /// <summary>Scores the run as complete, with "Time" the whole seconds left when the finish was reached.</summary>
     public void LevelComplete()
     {
-        if (!Settle("LevelComplete", afterFinish: true))
+        if (!Settle(RunResult.Completed, afterFinish: true))
             return;
-        Runtime.Prefs.SetInt("Earning", 150);
-        Runtime.Prefs.SetInt("Time", (int)mytime);
         controls.SetActive(false);
-        Runtime.Prefs.SetString("GameOver", "LevelComplete");
-        Runtime.Scenes.LoadScene("Game Over");
+        Progress.Of(Runtime).EndCareerRun(RunResult.Completed, (int)mytime);
+        Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 
     public void LevelFailed()
     {
-        if (!Settle("Crash", afterFinish: false))
+        if (!Settle(RunResult.Crashed, afterFinish: false))
             return;
         controls.SetActive(false);
-        EndWithoutEarning("Crash");
+        EndWithoutEarning(RunResult.Crashed);
     }
 
     /// <summary>The route's crash zones end the run as a crash, unless it was settled already.</summary>
     public void CrashZoneEntered()
     {
-        if (Settle("Crash", afterFinish: false))
-            EndWithoutEarning("Crash");
+        if (Settle(RunResult.Crashed, afterFinish: false))
+            EndWithoutEarning(RunResult.Crashed);
     }
 
     public void TimeOver()
     {
-        if (Settle("TimeUp", afterFinish: false))
-            EndWithoutEarning("TimeUp");
+        if (Settle(RunResult.TimeUp, afterFinish: false))
+            EndWithoutEarning(RunResult.TimeUp);
     }
 
     public void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(click);
@@ -218,23 +217,21 @@ public sealed partial class HudCameraScript : Component
 
     // The run takes one outcome. Once the finish is reached only the completion may follow; once Restart or Menu
     // is pressed, or an outcome was taken, nothing else is written.
-    private bool Settle(string outcome, bool afterFinish)
+    private bool Settle(RunResult outcome, bool afterFinish)
     {
         if (Phase is RunPhase.Starting or RunPhase.Driving || (afterFinish && Phase == RunPhase.Finishing))
         {
             Phase = RunPhase.Ended;
             return true;
         }
-        Runtime.Log.Info($"\"{outcome}\" came after the run was settled ({Phase}); it was not written.");
+        Runtime.Log.Info($"The run's outcome ({outcome}) came after the run was settled ({Phase}); it was not written.");
         return false;
     }
 
-    private void EndWithoutEarning(string outcome)
+    private void EndWithoutEarning(RunResult result)
     {
-        Runtime.Prefs.SetInt("Earning", 0);
-        Runtime.Prefs.SetInt("Time", 0);
-        Runtime.Prefs.SetString("GameOver", outcome);
-        Runtime.Scenes.LoadScene("Game Over");
+        Progress.Of(Runtime).EndCareerRun(result);
+        Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 
     private bool DriverControl => target.GameObject.GetComponent<CarController>()?.Enabled ?? false;

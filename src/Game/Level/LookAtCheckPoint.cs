@@ -1,5 +1,6 @@
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Level;
 
@@ -14,7 +15,7 @@ public sealed class LookAtCheckPoint : Component
     protected override void OnStart()
     {
         Runtime.Time.TimeScale = 1f;
-        levelPrefs = Runtime.Prefs.GetInt("Level");
+        levelPrefs = Progress.Of(Runtime).Level;
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -1,5 +1,6 @@
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Level;
 
@@ -10,6 +11,6 @@ public sealed class NextPosition : Component
     {
         Runtime.Log.Info("Trigger Entered");
         GameObject.SetActive(false);
-        Runtime.Prefs.SetInt("NextTarget", Runtime.Prefs.GetInt("NextTarget") + 1);
+        Runtime.Prefs.SetInt(ProgressKeys.NextTarget, Saturating.Add(Runtime.Prefs.GetInt(ProgressKeys.NextTarget), 1));
     }
 }

@@ -1,5 +1,6 @@
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Prefs;
+using CheckpointDrive.Game.Flow;
 
 namespace CheckpointDrive.Game.Level;
 
@@ -18,22 +19,21 @@ public static class PlayChoice
 {
     public static PlayMode Mode(IPreferenceStore prefs, Log log)
     {
-        var stored = prefs.GetInt("modeSelect");
+        var stored = new Progress(prefs).Mode;
         if (stored is (int)PlayMode.Career or (int)PlayMode.FreeDrive)
             return (PlayMode)stored;
-        log.Warning($"Stored \"modeSelect\" is {stored}, neither 1 (career) nor 2 (free drive); playing career. The stored value is kept.");
+        log.Warning($"Stored \"{ProgressKeys.ModeSelect}\" is {stored}, neither 1 (career) nor 2 (free drive); playing career. The stored value is kept.");
         return PlayMode.Career;
     }
 
     public static int Vehicle(IPreferenceStore prefs, int vehicleCount, Log log) =>
-        Number(prefs, "Vehicle", "vehicle", vehicleCount, log);
+        Number(new Progress(prefs).Vehicle, ProgressKeys.Vehicle, "vehicle", vehicleCount, log);
 
     public static int Level(IPreferenceStore prefs, int levelCount, Log log) =>
-        Number(prefs, "Level", "level", levelCount, log);
+        Number(new Progress(prefs).Level, ProgressKeys.Level, "level", levelCount, log);
 
-    private static int Number(IPreferenceStore prefs, string key, string what, int count, Log log)
+    private static int Number(int stored, string key, string what, int count, Log log)
     {
-        var stored = prefs.GetInt(key);
         if (stored >= 1 && stored <= count)
             return stored;
         log.Warning($"Stored \"{key}\" is {stored}, outside the scene's {count} {what}s (1 to {count}); playing {what} 1. The stored value is kept.");

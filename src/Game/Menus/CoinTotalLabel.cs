@@ -9,5 +9,5 @@ public sealed class CoinTotalLabel : Component
 {
     public Label? Target { get; set; }
 
-    protected override void OnUpdate() => Target?.SetNumber(Runtime.Prefs.GetInt(ProgressKeys.TotalEarning));
+    protected override void OnUpdate() => Target?.SetNumber(Progress.Of(Runtime).Coins);
 }

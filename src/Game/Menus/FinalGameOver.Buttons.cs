@@ -14,7 +14,7 @@ public sealed partial class FinalGameOver
         if (level > LastLevel - 1)
             return;
         loading?.SetActive(true);
-        Runtime.Prefs.SetInt(ProgressKeys.Level, level + 1);
+        Progress.Of(Runtime).Level = level + 1;
         StartRoutine(Wait2());
     }
 

@@ -42,28 +42,27 @@ public sealed partial class FinalGameOver : Component
     protected override void OnStart()
     {
         Runtime.Audio.Paused = false;
-        var prefs = Runtime.Prefs;
-        var earning = prefs.GetInt(ProgressKeys.Earning);
-        totalEarning = prefs.GetInt(ProgressKeys.TotalEarning) + earning;
-        // Paid once: a later arrival that brings no earnings of its own (a free-drive skip) must not pay these again.
-        // Both are stored together, so a crash between them can neither pay twice nor lose the payout.
-        prefs.SetInts((ProgressKeys.TotalEarning, totalEarning), (ProgressKeys.Earning, 0));
-        SetText(timeTxt, " " + prefs.GetInt(ProgressKeys.Time).ToString(System.Globalization.CultureInfo.InvariantCulture) + " Sec");
-        SetText(earningTxt, earning.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        var outcome = prefs.GetString(ProgressKeys.GameOver);
-        if (outcome == OutcomeCodes.TimeUp)
+        // Paid once: the earnings are cleared with the payment, so a later arrival that brings none of its own (a
+        // free-drive skip) pays nothing again. The payment, the clearing and a completion's unlock are one change, so
+        // a kill can neither pay without unlocking nor pay twice.
+        var payout = Progress.Of(Runtime).PayRun(ReadLevel());
+        var run = payout.Run;
+        totalEarning = payout.Coins;
+        SetText(timeTxt, " " + run.Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Sec");
+        SetText(earningTxt, run.Earning.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (run.IsTimeUp)
         {
             AdManager.Instance?.ShowSequence(1);
             playCrashSound();
             timeUp?.SetActive(true);
         }
-        if (outcome == OutcomeCodes.Crash)
+        if (run.IsCrash)
         {
             AdManager.Instance?.ShowSequence(0);
             playCrashSound();
             crash?.SetActive(true);
         }
-        if (outcome == OutcomeCodes.LevelComplete)
+        if (run.IsCompletion)
             Completed();
     }
 
@@ -77,9 +76,6 @@ public sealed partial class FinalGameOver : Component
     {
         playCompleteSound();
         var level = ReadLevel();
-        var unlocked = StoredNumber.Read(Runtime, ProgressKeys.UnlockedLevel, 1, int.MaxValue, "Results");
-        if (unlocked == level)
-            Runtime.Prefs.SetInt(ProgressKeys.UnlockedLevel, unlocked + 1);
         if (level % 3 == 0 && Runtime.Prefs.GetInt(ProgressKeys.RateUs) == 0)
         {
             dialog?.SetActive(true);
@@ -89,7 +85,7 @@ public sealed partial class FinalGameOver : Component
     }
 
     // A "Level" outside the career (a damaged save, a run started outside the menus) is logged and read as the nearest level.
-    private int ReadLevel() => StoredNumber.Read(Runtime, ProgressKeys.Level, 1, LastLevel, "Results");
+    private int ReadLevel() => StoredNumber.Bound(Runtime, ProgressKeys.Level, Progress.Of(Runtime).Level, 1, LastLevel, "Results");
 
     private void Play(AudioClip? clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);
 

@@ -15,10 +15,11 @@ public static class GarageCatalog
     /// </summary>
     public static int LastDriven(Runtime runtime, int count)
     {
-        var number = runtime.Prefs.GetInt(ProgressKeys.Vehicle);
+        var progress = Progress.Of(runtime);
+        var number = progress.Vehicle;
         if (number < 1 || number > count)
             return 0;
-        return number == 1 || runtime.Prefs.GetInt(ProgressKeys.Ownership(number - 1)) != 0 ? number - 1 : 0;
+        return number == 1 || progress.Owns(number - 1) ? number - 1 : 0;
     }
 
     public static string Describe(VehicleData vehicle)

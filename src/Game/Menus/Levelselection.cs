@@ -7,6 +7,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Ads;
 using CheckpointDrive.Game.Flow;
+using CheckpointDrive.Game.Level;
 
 namespace CheckpointDrive.Game.Menus;
 
@@ -60,9 +61,9 @@ public sealed partial class Levelselection : Component
 
     protected override void OnEnable()
     {
-        Runtime.Prefs.SetInt(ProgressKeys.ModeSelect, 1);
-        if (Runtime.Prefs.GetInt(ProgressKeys.UnlockedLevel) == 0)
-            Runtime.Prefs.SetInt(ProgressKeys.UnlockedLevel, 1);
+        var progress = Progress.Of(Runtime);
+        progress.Mode = (int)PlayMode.Career;
+        progress.OpenFirstLevel();
         unlockLevelNum = ReadUnlocked();
         pageNo = 1;
         levelNum = 1;
@@ -82,7 +83,7 @@ public sealed partial class Levelselection : Component
     public void levelSelect()
     {
         playClickSound();
-        Runtime.Prefs.SetInt(ProgressKeys.ModeSelect, 1);
+        Progress.Of(Runtime).Mode = (int)PlayMode.Career;
         loading?.SetActive(true);
         StartRoutine(Ls());
     }
@@ -90,7 +91,7 @@ public sealed partial class Levelselection : Component
     public void freemode()
     {
         playClickSound();
-        Runtime.Prefs.SetInt(ProgressKeys.ModeSelect, 2);
+        Progress.Of(Runtime).Mode = (int)PlayMode.FreeDrive;
         loading?.SetActive(true);
         StartRoutine(free());
     }
@@ -124,14 +125,14 @@ public sealed partial class Levelselection : Component
         }
         levelNum = parsed;
         Runtime.Log.Info(levelNum.ToString(CultureInfo.InvariantCulture));
-        Runtime.Prefs.SetInt(ProgressKeys.Level, levelNum);
+        Progress.Of(Runtime).Level = levelNum;
         lockDialog?.SetActive(unlockLevelNum < levelNum);
         nextButtonFunction();
     }
 
     public void selectlevel()
     {
-        Runtime.Prefs.SetInt(ProgressKeys.Level, levelNum);
+        Progress.Of(Runtime).Level = levelNum;
         if (unlockLevelNum < levelNum)
         {
             Runtime.Log.Info(levelNum.ToString(CultureInfo.InvariantCulture));
@@ -184,7 +185,7 @@ public sealed partial class Levelselection : Component
     public void unlocklevelbutton()
     {
         playClickSound();
-        Runtime.Prefs.SetInt(ProgressKeys.UnlockedLevel, ReadUnlocked() + 1);
+        Progress.Of(Runtime).UnlockAfter(ReadUnlocked());
         unlockLevelNum = ReadUnlocked();
         unlockLevels(unlockLevelNum);
     }
@@ -195,7 +196,8 @@ public sealed partial class Levelselection : Component
 
     // Level 1 is always open: a stored value below it (a damaged save) is logged and read as 1; more than the
     // levels there are simply opens them all.
-    private int ReadUnlocked() => StoredNumber.Read(Runtime, ProgressKeys.UnlockedLevel, 1, int.MaxValue, "Level selection");
+    private int ReadUnlocked() =>
+        StoredNumber.Bound(Runtime, ProgressKeys.UnlockedLevel, Progress.Of(Runtime).UnlockedLevel, 1, int.MaxValue, "Level selection");
 
     // One page on, the others off; the forward arrow (buttons[0]) shows while a page lies ahead, the back arrow
     // (buttons[1]) while one lies behind. With two pages this is exactly the first-page / second-page switch.

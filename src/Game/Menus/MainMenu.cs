@@ -45,7 +45,7 @@ public sealed class MainMenu : Component
             RateUsDialog?.SetActive(false);
         else if (b == 0 && a % 3 == 0)
             ShowRateDialog();
-        Runtime.Prefs.SetInt(ProgressKeys.ShowRateDialog, a + 1);
+        Runtime.Prefs.SetInt(ProgressKeys.ShowRateDialog, Saturating.Add(a, 1));
     }
 
     protected override void OnUpdate()

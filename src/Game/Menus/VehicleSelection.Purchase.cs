@@ -9,7 +9,9 @@ public sealed partial class VehicleSelection
     public void showDialogs()
     {
         var i = activeObjectIdx;
-        if (IsForSale(i) && Runtime.Prefs.GetInt(ProgressKeys.TotalEarning) > PriceOf(i) && Runtime.Prefs.GetInt(ProgressKeys.Ownership(i)) == 0)
+        var progress = Progress.Of(Runtime);
+        // Coins equal to the price are enough, as the purchase itself has always agreed.
+        if (IsForSale(i) && progress.Coins >= PriceOf(i) && !progress.Owns(i))
             unlockDialog?.SetActive(true);
         else
             insuficientCash?.SetActive(true);
@@ -27,14 +29,7 @@ public sealed partial class VehicleSelection
         var i = activeObjectIdx;
         if (!IsForSale(i))
             return;
-        var total = Runtime.Prefs.GetInt(ProgressKeys.TotalEarning);
-        var price = PriceOf(i);
-        if (total < price)
-            return;
-        // The car first: each write is durable on its own, so an app killed between the two must leave the player
-        // with the car and the coins rather than with neither.
-        Runtime.Prefs.SetInt(ProgressKeys.Ownership(i), 1);
-        Runtime.Prefs.SetInt(ProgressKeys.TotalEarning, total - price);
+        Progress.Of(Runtime).Buy(i, PriceOf(i));
     }
 
     public void UnlockNoBtn()

@@ -67,14 +67,14 @@ public sealed partial class VehicleSelection : Component
     protected override void OnEnable()
     {
         SetModel(activeObjectIdx, true);
-        totalEarningTxt?.SetNumber(Runtime.Prefs.GetInt(ProgressKeys.TotalEarning));
+        totalEarningTxt?.SetNumber(Progress.Of(Runtime).Coins);
         isLocked = false;
-        Runtime.Prefs.SetInt(ProgressKeys.Ownership(0), 1);
+        Progress.Of(Runtime).MarkOwned(0);
     }
 
     protected override void OnUpdate()
     {
-        totalEarningTxt?.SetNumber(Runtime.Prefs.GetInt(ProgressKeys.TotalEarning));
+        totalEarningTxt?.SetNumber(Progress.Of(Runtime).Coins);
         setLeftRightButtons(activeObjectIdx, 0, vehicleList.Length - 1);
         setLocks();
     }
@@ -103,7 +103,7 @@ public sealed partial class VehicleSelection : Component
         buyBtn?.SetActive(false);
         lockedImage?.SetActive(false);
         isLocked = false;
-        if (activeObjectIdx >= 0 && activeObjectIdx < vehicleList.Length && Runtime.Prefs.GetInt(ProgressKeys.Ownership(activeObjectIdx)) == 0)
+        if (activeObjectIdx >= 0 && activeObjectIdx < vehicleList.Length && !Progress.Of(Runtime).Owns(activeObjectIdx))
         {
             buyBtn?.SetActive(true);
             lockedImage?.SetActive(true);
@@ -173,7 +173,7 @@ public sealed partial class VehicleSelection : Component
     {
         yield return _nextWait;
         loading?.SetActive(false);
-        Runtime.Prefs.SetInt(ProgressKeys.Vehicle, activeObjectIdx + 1);
+        Progress.Of(Runtime).Vehicle = activeObjectIdx + 1;
         vehicleSelectionScript?.SetActive(false);
         cars?.SetActive(false);
         vcam?.SetActive(false);

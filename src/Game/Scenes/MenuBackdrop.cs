@@ -59,7 +59,7 @@ internal static class MenuBackdrop
         var vehicles = GarageCatalog.Vehicles(runtime);
         if (vehicles.Count == 0)
             return;
-        var number = runtime.Prefs.GetInt(ProgressKeys.Vehicle);
+        var number = Progress.Of(runtime).Vehicle;
         var vehicle = vehicles[number >= 1 && number <= vehicles.Count ? number - 1 : 0];
         var models = runtime.Services.Get<VehicleModelBuilder>();
         if (models is null)

@@ -12,7 +12,7 @@ namespace CheckpointDrive.Game.Vehicle;
 /// </summary>
 internal sealed class EmptyBarReaction
 {
-    public const string Key = "SelectedMode";
+    public const string Key = ProgressKeys.SelectedMode;
     public const int ShowButton = 1;
     public const int ShowButtonAndRelease = 2;
     public const int Nothing = 0;
@@ -24,7 +24,7 @@ internal sealed class EmptyBarReaction
         var prefs = runtime.Prefs;
         if (prefs.HasKey(Key))
             return prefs.GetInt(Key);
-        var freeDrive = runtime.Scenes.Active.Name == SceneNames.FreeMode || prefs.GetInt("modeSelect") == (int)PlayMode.FreeDrive;
+        var freeDrive = runtime.Scenes.Active.Name == SceneNames.FreeMode || new Progress(prefs).Mode == (int)PlayMode.FreeDrive;
         return freeDrive ? Nothing : ShowButtonAndRelease;
     }
 

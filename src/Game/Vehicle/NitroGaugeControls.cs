@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
+using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Level;
 
 namespace CheckpointDrive.Game.Vehicle;
@@ -41,7 +42,7 @@ public sealed class NitroGaugeControls : DrivingControls
 
     protected override void OnStart()
     {
-        if (Runtime.Prefs.GetInt("modeSelect") == CareerMode)
+        if (Progress.Of(Runtime).Mode == CareerMode)
             ns_btn?.SetActive(false);
     }
 
@@ -56,7 +57,7 @@ public sealed class NitroGaugeControls : DrivingControls
             ns_btn?.SetActive(true);
             nos_slider = 1f;
         }
-        if (nos_slider < 0.01f && Runtime.Prefs.GetInt("modeSelect") == CareerMode)
+        if (nos_slider < 0.01f && Progress.Of(Runtime).Mode == CareerMode)
         {
             ns_btn?.SetActive(false);
             nos = false;

@@ -64,12 +64,12 @@ internal static class CareerScript
         return s.ToString();
     }
 
-    /// <summary>The first car not owned whose price the coins exceed (the garage wants more, not equal), or 0.</summary>
+    /// <summary>The first car not owned whose price the coins reach, or 0.</summary>
     private static int NextAffordable(Progress progress)
     {
         for (var i = 1; i < Progress.Prices.Length; i++)
         {
-            if (!progress.Owned[i] && progress.Coins > Progress.Prices[i])
+            if (!progress.Owned[i] && progress.Coins >= Progress.Prices[i])
                 return i;
         }
         return 0;

@@ -14,7 +14,7 @@ public sealed class SqlitePreferenceStoreBatchTests : IDisposable
     public void Values_set_together_are_all_read_back_after_a_restart()
     {
         using (var store = SqlitePreferenceStore.Open(_folder.Path, _log))
-            store.SetInts(("TotalEarning", 450), ("Earning", 0));
+            PayOut(store);
 
         using var reopened = SqlitePreferenceStore.Open(_folder.Path, new Log());
         Assert.Equal(450, reopened.GetInt("TotalEarning"));
@@ -35,13 +35,15 @@ public sealed class SqlitePreferenceStoreBatchTests : IDisposable
 
         using (var store = SqlitePreferenceStore.Open(_folder.Path, _log))
         {
-            store.SetInts(("TotalEarning", 450), ("Earning", 0));
+            PayOut(store);
             Assert.Equal(450, store.GetInt("TotalEarning"));
             Assert.Equal(0, store.GetInt("Earning"));
         }
 
-        Assert.Equal(1, _log.ErrorCount);
+        // The failed save, and the last try at close that still could not write them.
+        Assert.Equal(2, _log.ErrorCount);
         Assert.True(_log.Contains("could not save 'TotalEarning', 'Earning'"), string.Join("\n", _log.Lines));
+        Assert.True(_log.Contains("still could not save 'TotalEarning', 'Earning'"));
         Assert.True(_log.Contains("none of them was written"));
         using var reopened = SqlitePreferenceStore.Open(_folder.Path, new Log());
         Assert.Equal(300, reopened.GetInt("TotalEarning"));
@@ -49,6 +51,13 @@ public sealed class SqlitePreferenceStoreBatchTests : IDisposable
     }
 
     public void Dispose() => _folder.Dispose();
+
+    private static void PayOut(IPreferenceStore store) => store.Change(edit =>
+    {
+        edit.SetInt("TotalEarning", 450);
+        edit.SetInt("Earning", 0);
+        return true;
+    });
 
     private void RefuseWritesOf(string key)
     {

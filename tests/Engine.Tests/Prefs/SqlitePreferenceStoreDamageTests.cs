@@ -81,7 +81,7 @@ public sealed class SqlitePreferenceStoreDamageTests : IDisposable
     {
         using (var store = Open())
             store.SetInt("Good", 1);
-        Execute($"INSERT INTO prefs (key, kind, value) VALUES ('Bad', {kindAndValue})");
+        _folder.Execute($"INSERT INTO prefs (key, kind, value) VALUES ('Bad', {kindAndValue})");
 
         using var reopened = Open();
 
@@ -110,13 +110,13 @@ public sealed class SqlitePreferenceStoreDamageTests : IDisposable
                 File.WriteAllText(_folder.DbPath, "volume=0.5\nrateus=1\n");
                 break;
             case "foreign table":
-                Execute("CREATE TABLE prefs (name TEXT PRIMARY KEY, data BLOB)");
+                _folder.Execute("CREATE TABLE prefs (name TEXT PRIMARY KEY, data BLOB)");
                 break;
             case "prefs without a primary key":
-                Execute("CREATE TABLE prefs (key TEXT, kind INTEGER, value)");
+                _folder.Execute("CREATE TABLE prefs (key TEXT, kind INTEGER, value)");
                 break;
             case "prefs is a view":
-                Execute("CREATE VIEW prefs AS SELECT 'k' AS key, 1 AS kind, 2 AS value");
+                _folder.Execute("CREATE VIEW prefs AS SELECT 'k' AS key, 1 AS kind, 2 AS value");
                 break;
             case "damaged pages":
                 using (var store = Open())
@@ -132,14 +132,5 @@ public sealed class SqlitePreferenceStoreDamageTests : IDisposable
                 }
                 break;
         }
-    }
-
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={_folder.DbPath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -34,8 +34,10 @@ public sealed class SqlitePreferenceStoreFailureTests : IDisposable
             Assert.Equal("Ana", store.GetString("Name"));
         }
 
-        Assert.Equal(2, _log.ErrorCount);
+        // Each failed write, and the last try at close that still could not save them.
+        Assert.Equal(3, _log.ErrorCount);
         Assert.True(_log.Contains("could not save 'Coins'"), string.Join("\n", _log.Lines));
+        Assert.True(_log.Contains("still could not save 'Coins', 'Volume'"));
         Assert.True(_log.Contains("could not save 'Volume'"));
         Assert.True(_log.Contains("kept in memory for this session"));
         using var reopened = SqlitePreferenceStore.Open(_folder.Path, new Log());

@@ -16,5 +16,15 @@ internal sealed class TempDataFolder : IDisposable
     public string[] FileNames() =>
         Directory.GetFileSystemEntries(Path).Select(System.IO.Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
 
+    /// <summary>Runs SQL on prefs.db through a connection of its own, as something other than the game would.</summary>
+    public void Execute(string sql)
+    {
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

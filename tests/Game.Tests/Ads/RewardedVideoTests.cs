@@ -53,6 +53,21 @@ public class RewardedVideoTests
         Assert.Equal(line, game.Log.Lines.Last());
     }
 
+    [Theory]
+    [InlineData(int.MaxValue - 40)]
+    [InlineData(int.MaxValue)]
+    public void A_reward_near_the_top_of_the_coins_stops_at_the_maximum(int coins)
+    {
+        var game = new AdGame();
+        game.Prefs.SetInt("TotalEarning", coins);
+        var manager = AdManager.CreateObject(game.Runtime);
+
+        manager.AdCallbackhandler(ShowResult.Finished);
+        manager.didCompleteRewardedVideo("Default", 5);
+
+        Assert.Equal(int.MaxValue, game.Coins);
+    }
+
     [Fact]
     public void A_Chartboost_completion_reporting_5_still_pays_100()
     {

@@ -61,10 +61,19 @@ public sealed class FaultRunTests
         Assert.NotEmpty(run.Watch.Errors);
         Assert.All(run.Watch.Errors, line => Assert.Contains("could not save", line));
         Assert.Contains(run.Watch.Errors, line => line.Contains("'TotalEarning'", StringComparison.Ordinal));
+        Assert.Equal(Engine.Prefs.SaveProblem.WriteFailed, run.Store.Problem);
+        using (var meanwhile = Engine.Prefs.SqlitePreferenceStore.Open(run.Folder, new Engine.Diagnostics.Log()))
+        {
+            foreach (var (key, value) in stored)
+                Assert.True(Read(meanwhile, key) == value, $"\"{key}\" was {value} before the file turned read-only and is {Read(meanwhile, key)} after");
+        }
+
+        // The file can be written again, so closing saves what the session kept in memory.
+        var session = run.Store.Keys.ToDictionary(k => k, k => Read(run.Game.Prefs, k));
         run.Store.Dispose();
         using var reopened = Engine.Prefs.SqlitePreferenceStore.Open(run.Folder, new Engine.Diagnostics.Log());
-        foreach (var (key, value) in stored)
-            Assert.True(Read(reopened, key) == value, $"\"{key}\" was {value} before the file turned read-only and is {Read(reopened, key)} after");
+        foreach (var (key, value) in session)
+            Assert.True(Read(reopened, key) == value, $"\"{key}\" was {value} in the session and is {Read(reopened, key)} in the file after it closed");
     }
 
     private static string Read(Engine.Prefs.IPreferenceStore prefs, string key) =>

@@ -1,5 +1,6 @@
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
+using CheckpointDrive.Game.Tests.Support;
 using CheckpointDrive.Game.Tests.Vehicles;
 
 namespace CheckpointDrive.Game.Tests.Menus;
@@ -58,7 +59,7 @@ public class GarageTests
     [InlineData(1, false)]
     [InlineData(0, true)]
     [InlineData(1, true)]
-    public void Buying_needs_more_coins_than_the_price_the_dialog_way_and_at_least_the_price_at_yes(int coinsOverPrice, bool throughDialog)
+    public void A_car_is_bought_with_coins_equal_to_its_price_or_more_the_dialog_way_or_at_yes(int coinsOverPrice, bool throughDialog)
     {
         var price = ShippedVehicles.Catalog[1].Price;
         var (rig, garage) = Garage(price + coinsOverPrice);
@@ -66,14 +67,8 @@ public class GarageTests
         if (throughDialog)
         {
             rig.Press(nameof(VehicleSelection), nameof(VehicleSelection.showDialogs));
-            Assert.Equal(coinsOverPrice > 0, garage.unlockDialog!.ActiveSelf);
-            Assert.Equal(coinsOverPrice == 0, garage.insuficientCash!.ActiveSelf);
-            if (coinsOverPrice == 0)
-            {
-                Assert.Equal(price, rig.Prefs.GetInt(ProgressKeys.TotalEarning));
-                Assert.Equal(0, rig.Prefs.GetInt("Vehicle2"));
-                return;
-            }
+            Assert.True(garage.unlockDialog!.ActiveSelf);
+            Assert.False(garage.insuficientCash!.ActiveSelf);
         }
         else
         {
@@ -87,6 +82,41 @@ public class GarageTests
         rig.Game.Frames(1);
         Assert.False(garage.isLocked || garage.lockedImage!.ActiveSelf || garage.buyBtn!.ActiveSelf);
         Assert.Equal(coinsOverPrice.ToString(), garage.totalEarningTxt!.Text);
+    }
+
+    // The file refuses the lowered coins, as a kill between two commits would cut the purchase: the car must not be
+    // saved as owned while the coins stay unspent.
+    [Fact]
+    public void The_car_and_the_lowered_coins_reach_the_saved_progress_together_or_not_at_all()
+    {
+        var price = ShippedVehicles.Catalog[1].Price;
+        using var file = new RefusingStore(seed => seed.SetInt(ProgressKeys.TotalEarning, price));
+        file.Refuse($"NEW.key = '{ProgressKeys.TotalEarning}'");
+        using (var store = file.Open())
+        {
+            var rig = new MenuRig(store);
+            rig.Open().ToGarage();
+            Browse(rig, 1);
+            rig.Press(nameof(VehicleSelection), nameof(VehicleSelection.showDialogs));
+            rig.Press(nameof(VehicleSelection), nameof(VehicleSelection.UnlockYesFun));
+            Assert.Equal((0, 1), (store.GetInt(ProgressKeys.TotalEarning), store.GetInt("Vehicle2")));
+        }
+
+        using var saved = file.Open();
+        Assert.Equal((price, 0), (saved.GetInt(ProgressKeys.TotalEarning), saved.GetInt("Vehicle2")));
+    }
+
+    [Fact]
+    public void One_coin_short_of_the_price_the_buy_button_says_not_enough_coins()
+    {
+        var price = ShippedVehicles.Catalog[1].Price;
+        var (rig, garage) = Garage(price - 1);
+        Browse(rig, 1);
+        rig.Press(nameof(VehicleSelection), nameof(VehicleSelection.showDialogs));
+        Assert.False(garage.unlockDialog!.ActiveSelf);
+        Assert.True(garage.insuficientCash!.ActiveSelf);
+        Assert.Equal(price - 1, rig.Prefs.GetInt(ProgressKeys.TotalEarning));
+        Assert.Equal(0, rig.Prefs.GetInt("Vehicle2"));
     }
 
     [Fact]

@@ -30,6 +30,16 @@ public class MainMenuTests
         Assert.Equal(4, rig.Prefs.GetInt(ProgressKeys.ShowRateDialog));
     }
 
+    [Fact]
+    public void The_visit_counter_at_the_top_of_int_stays_there_instead_of_wrapping_negative()
+    {
+        var rig = new MenuRig();
+        rig.Prefs.SetInt(ProgressKeys.ShowRateDialog, int.MaxValue);
+        rig.Open();
+        GarageAndBack(rig);
+        Assert.Equal(int.MaxValue, rig.Prefs.GetInt(ProgressKeys.ShowRateDialog));
+    }
+
     [Theory]
     [InlineData(nameof(MainMenu.RateUsButton))]
     [InlineData(nameof(MainMenu.RateUsLink))]

@@ -1,9 +1,7 @@
-using CheckpointDrive.Engine.Diagnostics;
-using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.UI;
-using Microsoft.Data.Sqlite;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
+using CheckpointDrive.Game.Tests.Support;
 
 namespace CheckpointDrive.Game.Tests.Menus;
 
@@ -27,12 +25,15 @@ public class ResultsTests
         Assert.Equal(sequence < 0 ? Array.Empty<int>() : new[] { sequence }, rig.Ads.Sequences);
     }
 
+    // Next after a failure plays a level beyond the highest open one (level 4 with 3 open); beating it opens level 5.
     [Theory]
     [InlineData(4, 4, 5)]
     [InlineData(2, 5, 5)]
     [InlineData(10, 10, 11)]
     [InlineData(1, 0, 2)]
-    public void A_completion_unlocks_the_next_level_only_when_it_was_the_highest_open(int level, int unlocked, int expected)
+    [InlineData(4, 3, 5)]
+    [InlineData(7, 1, 8)]
+    public void A_completion_opens_at_least_the_next_level_and_never_closes_one(int level, int unlocked, int expected)
     {
         var rig = new MenuRig();
         rig.Prefs.SetInt(ProgressKeys.UnlockedLevel, unlocked);
@@ -189,38 +190,76 @@ public class ResultsTests
     [InlineData(true, 300, 150)]
     public void The_payout_and_its_clearing_reach_the_saved_progress_together(bool clearingRefused, int savedTotal, int savedEarning)
     {
-        var folder = Directory.CreateTempSubdirectory("results-store-").FullName;
-        try
+        using var file = new RefusingStore(seed => seed.SetInt(ProgressKeys.TotalEarning, 300));
+        if (clearingRefused)
+            file.Refuse($"NEW.key = '{ProgressKeys.Earning}' AND NEW.value = 0");
+        using (var store = file.Open())
         {
-            using (var seed = SqlitePreferenceStore.Open(folder, new Log()))
-                seed.SetInt(ProgressKeys.TotalEarning, 300);
-            if (clearingRefused)
-                RefuseToClear(Path.Combine(folder, SqlitePreferenceStore.FileName));
-            using (var store = SqlitePreferenceStore.Open(folder, new Log()))
-            {
-                var rig = new MenuRig(store);
-                rig.Results(OutcomeCodes.LevelComplete, 2, 150, 30);
-                Assert.Equal(450, store.GetInt(ProgressKeys.TotalEarning));
-            }
+            var rig = new MenuRig(store);
+            rig.Results(OutcomeCodes.LevelComplete, 2, 150, 30);
+            Assert.Equal(450, store.GetInt(ProgressKeys.TotalEarning));
+        }
 
-            using var saved = SqlitePreferenceStore.Open(folder, new Log());
-            Assert.Equal(savedTotal, saved.GetInt(ProgressKeys.TotalEarning));
-            Assert.Equal(savedEarning, saved.GetInt(ProgressKeys.Earning));
-        }
-        finally
-        {
-            SqliteConnection.ClearAllPools();
-            Directory.Delete(folder, recursive: true);
-        }
+        using var saved = file.Open();
+        Assert.Equal(savedTotal, saved.GetInt(ProgressKeys.TotalEarning));
+        Assert.Equal(savedEarning, saved.GetInt(ProgressKeys.Earning));
     }
 
-    private static void RefuseToClear(string path)
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 5)]
+    public void A_free_drive_finish_pays_its_coins_and_opens_no_career_level(int unlocked, int level)
     {
-        using var connection = new SqliteConnection($"Data Source={path};Pooling=False");
-        connection.Open();
-        using var trigger = connection.CreateCommand();
-        trigger.CommandText =
-            $"CREATE TRIGGER refuse_clear BEFORE UPDATE ON prefs WHEN NEW.key = '{ProgressKeys.Earning}' AND NEW.value = 0 BEGIN SELECT RAISE(ABORT, 'refused'); END;";
-        trigger.ExecuteNonQuery();
+        var rig = new MenuRig();
+        rig.Prefs.SetInt(ProgressKeys.UnlockedLevel, unlocked);
+        rig.Prefs.SetInt(ProgressKeys.Level, level);
+        rig.Prefs.SetInt(ProgressKeys.TotalEarning, 20);
+        new Progress(rig.Prefs).EndFreeDrive(RunResult.Completed);
+        rig.Open(SceneNames.GameOver);
+        Assert.Equal(unlocked, rig.Prefs.GetInt(ProgressKeys.UnlockedLevel));
+        Assert.Equal(170, rig.Prefs.GetInt(ProgressKeys.TotalEarning));
+        Assert.True(rig.Object("Level Complete Panel").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 150, int.MaxValue)]
+    [InlineData(int.MaxValue, 150, int.MaxValue)]
+    [InlineData(1000, 150, 1150)]
+    public void Coins_near_the_top_stop_at_the_maximum_instead_of_wrapping(int coins, int earning, int expected)
+    {
+        var rig = new MenuRig();
+        rig.Prefs.SetInt(ProgressKeys.TotalEarning, coins);
+        var results = rig.Results(OutcomeCodes.LevelComplete, 2, earning, 30);
+        Assert.Equal(expected, rig.Prefs.GetInt(ProgressKeys.TotalEarning));
+        Assert.Equal(expected, results.totalEarning);
+    }
+
+    // The file refuses one of the arrival's writes, as a kill or a full disk between two commits would cut them:
+    // whichever it is, the coins are not paid without the level opened, nor the level opened without the coins.
+    [Theory]
+    [InlineData(ProgressKeys.UnlockedLevel)]
+    [InlineData(ProgressKeys.TotalEarning)]
+    [InlineData(ProgressKeys.Earning)]
+    public void The_payout_its_clearing_and_the_unlock_reach_the_saved_progress_together_or_not_at_all(string refused)
+    {
+        using var file = new RefusingStore(seed =>
+        {
+            seed.SetInt(ProgressKeys.TotalEarning, 300);
+            seed.SetInt(ProgressKeys.UnlockedLevel, 2);
+            seed.SetInt(ProgressKeys.Earning, 150);
+        });
+        file.Refuse($"NEW.key = '{refused}'");
+        using (var store = file.Open())
+        {
+            var rig = new MenuRig(store);
+            store.SetString(ProgressKeys.GameOver, OutcomeCodes.LevelComplete);
+            store.SetInt(ProgressKeys.Level, 2);
+            rig.Open(SceneNames.GameOver);
+            Assert.Equal(450, store.GetInt(ProgressKeys.TotalEarning));
+            Assert.Equal(3, store.GetInt(ProgressKeys.UnlockedLevel));
+        }
+
+        using var saved = file.Open();
+        Assert.Equal((300, 150, 2), (saved.GetInt(ProgressKeys.TotalEarning), saved.GetInt(ProgressKeys.Earning), saved.GetInt(ProgressKeys.UnlockedLevel)));
     }
 }
