@@ -9,6 +9,9 @@ public static class CommandLine
 {
     public static readonly string[] AdModes = { "fill", "nofill", "random", "offline" };
 
+    // A shorter headless frame would take a lifetime of frames to play a minute of the game.
+    public const float MinFrameDelta = 0.001f;
+
     public static RootCommand Build(Func<LaunchOptions, int> launch)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window or audio, with a fixed frame step." };
@@ -22,7 +25,12 @@ public static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of every random choice of the game.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var ads = new Option<string?>("--ads") { Description = "Fill mode of the simulated ad networks.", HelpName = "fill|nofill|random|offline" };
         ads.AcceptOnlyFromAmong(AdModes);
-        frameDt.CustomParser = r => Parse(r, "--frame-dt", "a number of seconds", v => v > 0 && v <= 1, "more than 0 and at most 1 second", 1f / 60f);
+        frameDt.CustomParser = r => Parse(r, "--frame-dt", "a number of seconds", v => v is >= MinFrameDelta and <= 1, "at least 0.001 and at most 1 second", 1f / 60f);
+        dataDir.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } dir && string.IsNullOrWhiteSpace(dir))
+                r.AddError("--data-dir expects a folder, not an empty name.");
+        });
         width.CustomParser = r => (int)Parse(r, "--width", "a whole number of pixels", v => v is >= 160 and <= 16384 && v == MathF.Floor(v), "a whole number between 160 and 16384", 1280);
         height.CustomParser = r => (int)Parse(r, "--height", "a whole number of pixels", v => v is >= 160 and <= 16384 && v == MathF.Floor(v), "a whole number between 160 and 16384", 720);
 

@@ -19,7 +19,7 @@ public static class GameLauncher
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptFile is not null)
         {
-            script = ReadScript(options.ScriptFile, out var problem);
+            script = ScriptFile.Read(options.ScriptFile, out var problem);
             if (script is null)
             {
                 Console.Error.WriteLine($"checkpoint-drive: {problem}");
@@ -79,30 +79,6 @@ public static class GameLauncher
             return ExitCodes.Failed;
         }
         return runner.ExitCode;
-    }
-
-    private static IReadOnlyList<ScriptStep>? ReadScript(string file, out string? problem)
-    {
-        problem = null;
-        string text;
-        try
-        {
-            text = File.ReadAllText(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            problem = $"cannot read the script \"{file}\": {e.Message}";
-            return null;
-        }
-        try
-        {
-            return ScriptParser.Parse(text);
-        }
-        catch (ScriptParseException e)
-        {
-            problem = $"{file}: {e.Message}";
-            return null;
-        }
     }
 
     private static Dictionary<string, string> Settings(LaunchOptions options)

@@ -116,7 +116,7 @@ public sealed class DesktopHost : IHost
         if (runtime.Input.GetKeyDown(Key.F11))
             DesktopWindow.ToggleFullscreen(log);
         if (runtime.Input.GetKeyDown(Key.F12))
-            _screenshots.RequestNamedNow();
+            _screenshots.RequestNamedNow(log);
     }
 
     private static void FeedScreenAndInput(Runtime runtime, HardwareInput input)

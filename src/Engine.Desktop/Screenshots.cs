@@ -15,8 +15,20 @@ internal sealed class Screenshots
 
     public bool HasPending => _pending.Count > 0;
 
-    public void RequestNamedNow() =>
+    /// <summary>F12: a dated file in the data folder's own screenshots folder, the one folder the game makes for them.</summary>
+    public void RequestNamedNow(Log log)
+    {
+        try
+        {
+            Directory.CreateDirectory(_folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"The screenshots folder {_folder} cannot be made ({e.Message}); no screenshot is taken and the game goes on.");
+            return;
+        }
         _pending.Add(Path.Combine(_folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+    }
 
     /// <summary>Called after everything is drawn and before the buffers swap.</summary>
     public void SaveAsked(Log log)
@@ -41,10 +53,11 @@ internal sealed class Screenshots
     {
         try
         {
+            // A screenshot goes only into a folder that is there: a mistyped path must not leave folders behind.
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(folder))
-                Directory.CreateDirectory(folder);
-            if (Raylib.ExportImage(image, path))
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+                log.Error($"Screenshot not written: the folder {folder} does not exist; the game goes on.");
+            else if (Raylib.ExportImage(image, path))
                 log.Info($"Screenshot saved: {path}");
             else
                 log.Error($"Screenshot could not be written to {path}; the game goes on.");

@@ -8,12 +8,32 @@ public class CommandLineTests
     [InlineData("--frame-dt abc")]
     [InlineData("--ads sometimes")]
     [InlineData("--width 10")]
+    [InlineData("--frame-dt 1e-30")]
+    [InlineData("--frame-dt 0.0009")]
     public void A_bad_option_or_value_exits_with_status_2_and_says_why(string args)
     {
         using var data = new TempFolder();
         var run = GameRun.Start(args.Split(' ').Concat(new[] { "--headless", "--data-dir", data.Path }));
         Assert.Equal(2, run.ExitCode);
         Assert.Contains("checkpoint-drive:", run.Output);
+    }
+
+    [Fact]
+    public void The_shortest_headless_frame_is_a_thousandth_of_a_second()
+    {
+        var run = GameRun.Start(new[] { "--headless", "--frame-dt", "1e-30" });
+        Assert.Contains("--frame-dt must be at least 0.001 and at most 1 second, not 1e-30.", run.Output);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void An_empty_data_folder_name_exits_with_status_2_and_says_why(string dir)
+    {
+        var run = GameRun.Start(new[] { "--headless", "--data-dir", dir });
+        Assert.True(run.ExitCode == 2, run.Output);
+        Assert.Contains("checkpoint-drive: --data-dir expects a folder, not an empty name.", run.Output);
+        Assert.DoesNotContain("Unhandled exception", run.Output);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class ScriptedPlayTests
             expect-pref Coins 250
             pref set Name string "Lane Racer"
             expect-pref Name "Lane Racer"
-            screenshot shots/yard.png
+            screenshot yard.png
             """);
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("Script finished", run.Output);
@@ -43,6 +43,11 @@ public class ScriptedPlayTests
     [InlineData("jump 3", "play.txt: line 1: unknown step \"jump\"")]
     [InlineData("key Hyperspace down", "play.txt: line 1: \"Hyperspace\" is not a key name")]
     [InlineData("expect-scene \"Main Menu", "play.txt: line 1: a double quote is not closed")]
+    [InlineData("wait 1e308", "play.txt: line 1: 1e308 s is longer than the longest step, 3600 s (an hour)")]
+    [InlineData("hold LeftShift 1e12", "play.txt: line 1: 1e12 s is longer than the longest step")]
+    [InlineData("wait-scene GamePlay 3600.5", "play.txt: line 1: 3600.5 s is longer than the longest step")]
+    [InlineData("drag 0 0 10 10 86400", "play.txt: line 1: 86400 s is longer than the longest step")]
+    [InlineData("screenshot no-such-folder/shot.png", "play.txt: line 1: the folder")]
     public void A_script_that_does_not_parse_exits_with_status_2_before_anything_runs(string line, string message)
     {
         using var data = new TempFolder();
@@ -50,6 +55,59 @@ public class ScriptedPlayTests
         Assert.Equal(2, run.ExitCode);
         Assert.Contains(message, run.Output);
         Assert.DoesNotContain("starting", run.Output);
+    }
+
+    [Fact]
+    public void A_screenshot_into_a_missing_folder_is_refused_and_no_folder_is_made()
+    {
+        using var data = new TempFolder();
+        var missing = Path.Combine(data.Path, "a", "b");
+        var run = Play(data, $"screenshot \"{Path.Combine(missing, "shot.png")}\"\n");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains($"line 1: the folder \"{missing}\" does not exist", run.Output);
+        Assert.False(Directory.Exists(Path.Combine(data.Path, "a")));
+    }
+
+    [Theory]
+    [InlineData(4096, 0)]
+    [InlineData(4097, 2)]
+    public void A_line_longer_than_4096_characters_is_refused(int length, int status)
+    {
+        using var data = new TempFolder();
+        var step = "expect-scene \"Proving Ground\" #";
+        var line = step + new string('-', length - step.Length);
+        var run = Play(data, line + "\n");
+        Assert.True(run.ExitCode == status, run.Output);
+        if (status == 2)
+            Assert.Contains("play.txt: line 1: the line is 4097 characters long; a step fits in 4096", run.Output);
+    }
+
+    [Theory]
+    [InlineData(1024 * 1024, 0)]
+    [InlineData(1024 * 1024 + 1, 2)]
+    public void A_script_file_over_a_megabyte_is_refused_before_anything_runs(int bytes, int status)
+    {
+        using var data = new TempFolder();
+        var first = "expect-scene \"Proving Ground\"\n";
+        var filler = new System.Text.StringBuilder(first, bytes);
+        while (filler.Length + 64 <= bytes)
+            filler.Append('#').Append('-', 62).Append('\n');
+        var rest = bytes - filler.Length;
+        filler.Append('#').Append('-', rest - 1);
+        Assert.Equal(bytes, filler.Length);
+        var run = Play(data, filler.ToString());
+        Assert.True(run.ExitCode == status, run.Output);
+        if (status == 2)
+            Assert.Contains("is larger than 1 MB", run.Output);
+    }
+
+    [Fact]
+    public void An_endless_script_source_is_refused_without_reading_it_all()
+    {
+        using var data = new TempFolder();
+        var run = GameRun.Start(new[] { "--headless", "--data-dir", data.Path, "--script", "/dev/zero" }, TimeSpan.FromSeconds(30));
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("the script \"/dev/zero\" is larger than 1 MB", run.Output);
     }
 
     [Fact]

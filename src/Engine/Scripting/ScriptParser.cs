@@ -8,6 +8,11 @@ public static class ScriptParser
 {
     public const double DefaultSceneTimeout = 30;
 
+    /// <summary>The longest wait, hold, drag or scene timeout a step may ask for: an hour.</summary>
+    public const double MaxSeconds = 3600;
+
+    public const int MaxLineLength = 4096;
+
     public static IReadOnlyList<ScriptStep> Parse(string text)
     {
         var steps = new List<ScriptStep>();
@@ -15,6 +20,8 @@ public static class ScriptParser
         for (var i = 0; i < lines.Length; i++)
         {
             var n = i + 1;
+            if (lines[i].Length > MaxLineLength)
+                throw new ScriptParseException(n, $"the line is {lines[i].Length} characters long; a step fits in {MaxLineLength}");
             var words = ScriptTokenizer.Split(lines[i].TrimEnd('\r'), n);
             if (words.Count == 0)
                 continue;
@@ -114,6 +121,8 @@ public static class ScriptParser
     {
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || !double.IsFinite(s) || s < 0)
             throw new ScriptParseException(n, $"\"{text}\" is not a number of seconds");
+        if (s > MaxSeconds)
+            throw new ScriptParseException(n, $"{text} s is longer than the longest step, {MaxSeconds.ToString(CultureInfo.InvariantCulture)} s (an hour)");
         return s;
     }
 
