@@ -45,7 +45,7 @@ internal static class DrivingControlsLayout
     {
         var image = Panel(parent, $"{name} Button", new Vector2(0, 1), new Vector2(160, 160), offset, Face);
         image.Shape = ImageShape.Circle;
-        return image.GameObject.AddComponent<Button>();
+        return Held(image.GameObject.AddComponent<Button>());
     }
 
     private static Button Pedal(Transform parent, string name, string text, Vector2 size, Vector2 offset, Color face)
@@ -59,7 +59,14 @@ internal static class DrivingControlsLayout
         caption.FontSize = 26;
         caption.Bold = true;
         caption.Color = Glyph;
-        return image.GameObject.AddComponent<Button>();
+        return Held(image.GameObject.AddComponent<Button>());
+    }
+
+    // Held controls have their own keys; keyboard focus never rests on them, so Space stays the handbrake.
+    private static Button Held(Button button)
+    {
+        button.Focusable = false;
+        return button;
     }
 
     private static void Arrow(Transform button, bool flip)

@@ -32,6 +32,24 @@ internal sealed class ShapePainter
             DrawStroke(stroke, RaylibSpace.Color(outlineColor));
     }
 
+    /// <summary>A ring just outside the image's edge (a round one for round images), for the keyboard focus.</summary>
+    public void DrawRing(Image image, UiRect pixels, float gap, float width, float scale, EngineColor color)
+    {
+        var rect = ShapeOutline.Normalised(pixels);
+        var grown = new UiRect(rect.X - gap, rect.Y - gap, rect.Width + 2 * gap, rect.Height + 2 * gap);
+        if (image.Shape == ImageShape.Circle)
+        {
+            ShapeOutline.Circle(_outline, grown, 72);
+        }
+        else
+        {
+            var radius = image.Shape == ImageShape.Arrow ? grown.Height / 2f : image.CornerRadius * scale + gap;
+            ShapeOutline.RoundedRect(_outline, grown, radius, Math.Clamp((int)(radius / 3f), 2, 10));
+        }
+        if (_outline.Count >= 3)
+            DrawStroke(width, RaylibSpace.Color(color));
+    }
+
     private void BuildOutline(Image image, UiRect signed, UiRect rect, float scale)
     {
         switch (image.Shape)

@@ -9,12 +9,15 @@ namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// Draws every canvas over the 3D view, lowest sort order first, each object before its children,
-/// with buttons lit up while hovered and darkened while held.
+/// with buttons lit up while hovered or focused, darkened while held, and a ring round the focused one.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
 {
     private const float HoverLighten = 0.18f;
     private const float PressDarken = 0.78f;
+    private const float RingGap = 7f;
+    private const float RingWidth = 5f;
+    private static readonly EngineColor RingColour = EngineColor.White;
 
     private readonly FontLibrary _fonts;
     private readonly ShapePainter _shapes = new();
@@ -70,6 +73,11 @@ internal sealed class UiRenderer : IDisposable
                 var button = image.GetComponent<Button>();
                 _shapes.Draw(image, pixels, canvasScale * MathF.Abs(placement.Scale.Y),
                     Tint(image.Color, button), Tint(image.GradientBottom ?? image.Color, button), Tint(image.OutlineColor, button));
+                if (button is { IsFocused: true })
+                {
+                    var s = canvasScale * MathF.Abs(placement.Scale.Y);
+                    _shapes.DrawRing(image, pixels, RingGap * s, RingWidth * s, s, RingColour);
+                }
                 break;
             case Label label:
                 _text.Draw(label, pixels, label.FontSize * canvasScale * MathF.Abs(placement.Scale.Y));
@@ -83,7 +91,7 @@ internal sealed class UiRenderer : IDisposable
             return color;
         if (button.IsPressed)
             return new EngineColor(color.R * PressDarken, color.G * PressDarken, color.B * PressDarken, color.A);
-        if (button.IsHovered)
+        if (button.IsHovered || button.IsFocused)
             return EngineColor.Lerp(color, EngineColor.White.WithAlpha(color.A), HoverLighten);
         return color;
     }

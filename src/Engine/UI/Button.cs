@@ -18,6 +18,25 @@ public sealed class Button : Component
     /// <summary>The pointer went down on the button and is still held.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Whether keyboard and gamepad focus can rest here; controls that act while held (pedals) say no.</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The screen's main action: it takes the focus when its screen opens.</summary>
+    public bool IsMainAction { get; set; }
+
+    /// <summary>The screen's way back (back arrow, a dialog's cancel): Escape or the gamepad's east button presses it.</summary>
+    public bool IsBack { get; set; }
+
+    /// <summary>Keyboard or gamepad focus is on the button: Enter, Space or the south button press it.</summary>
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>Left or right on a focused button that changes a value (a setting) changes it instead of moving on.</summary>
+    public event Action<int>? Adjusted;
+
+    internal bool Adjusts => Adjusted is not null;
+
+    internal void Adjust(int step) => Adjusted?.Invoke(step);
+
     /// <summary>Raised while held down and released, for buttons that act while held (gas, nitro).</summary>
     public event Action? PointerDown;
 

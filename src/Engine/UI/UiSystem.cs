@@ -24,7 +24,14 @@ public sealed class UiSystem
     private Vector2 _pressStart;
     private Button? _hovered;
 
-    internal UiSystem(Runtime runtime) => _runtime = runtime;
+    internal UiSystem(Runtime runtime)
+    {
+        _runtime = runtime;
+        Navigator = new UiNavigator(this);
+    }
+
+    /// <summary>Keyboard and gamepad focus over the buttons on show.</summary>
+    public UiNavigator Navigator { get; }
 
     /// <summary>Canvases in drawing order: lowest sort order first.</summary>
     public IReadOnlyList<Canvas> Canvases
@@ -144,6 +151,8 @@ public sealed class UiSystem
             if (hoveredNow is not null)
                 hoveredNow.IsHovered = true;
             _hovered = hoveredNow;
+            if (hoveredNow is { Focusable: true } && input.PointerDelta != Vector2.Zero)
+                Navigator.Focus(hoveredNow);
         }
         if (input.PointerPressed)
             Press(hit, point);
@@ -151,6 +160,7 @@ public sealed class UiSystem
             Move(point);
         if (input.PointerReleased)
             Release(hit, point);
+        Navigator.Update(input, _runtime.Time.UnscaledDeltaTime);
     }
 
     private void Press(UiElement? hit, Vector2 point)
@@ -211,7 +221,7 @@ public sealed class UiSystem
         _dragTarget.Raise(kind, _event);
     }
 
-    private bool TakesInput(Canvas canvas) =>
+    internal bool TakesInput(Canvas canvas) =>
         canvas.IsActiveAndEnabled && (!_runtime.IsSuspended || canvas.RunsWhileSuspended);
 
     private static UiElement? HitTest(GameObject node, Vector2 canvasPoint)

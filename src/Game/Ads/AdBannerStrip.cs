@@ -29,7 +29,8 @@ public sealed class AdBannerStrip : Component, IBannerStrip
         strip._rect = go.GetComponent<RectTransform>()!;
         strip._size = size with { Height = height };
         strip._clicked = clicked;
-        go.AddComponent<Button>().Bind(strip, nameof(Visit));
+        // A banner is for the mouse or a finger: keyboard focus passes it by.
+        go.AddComponent<Button>().Bind(strip, nameof(Visit)).Focusable = false;
 
         var tag = UiFactory.Panel(image.Transform, "Banner Tag", new Vector2(0, 0.5f), new Vector2(84, Math.Min(30, height - 12)), new Vector2(10, 0), UiFactory.Accent);
         tag.CornerRadius = 8;

@@ -70,6 +70,7 @@ internal sealed class AdOverlayView
 
         var buttons = new Vector2(0.5f, 1);
         var close = UiFactory.Button(c, "Ad Close", "CLOSE", buttons, new Vector2(220, 64), new Vector2(request.Clicked is null ? 0 : 130, -36)).Bind(overlay, nameof(AdOverlay.Close));
+        close.IsMainAction = close.IsBack = true;
         Button? skip = null;
         if (rewarded)
         {

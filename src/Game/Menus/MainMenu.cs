@@ -50,10 +50,18 @@ public sealed class MainMenu : Component
 
     protected override void OnUpdate()
     {
-        // Held, not just pressed: the dialog comes back every frame until the key is let go.
-        if (Runtime.Input.GetKey(Key.Escape))
+        // A press, not the held key: Escape on the dialog is its "no", which must not open it again at once.
+        var input = Runtime.Input;
+        if ((input.GetKeyDown(Key.Escape) || input.GetButtonDown(GamepadButton.East)) && PanelOnShow())
             exitdialoge?.SetActive(true);
     }
+
+    /// <summary>The menu panel is what the player sees: no loading wait, no dialog over it.</summary>
+    private bool PanelOnShow() =>
+        MainMenupanel is { ActiveInHierarchy: true }
+        && Loading is not { ActiveInHierarchy: true }
+        && exitdialoge is not { ActiveInHierarchy: true }
+        && RateUsDialog is not { ActiveInHierarchy: true };
 
     public void Play()
     {

@@ -81,9 +81,10 @@ internal static class FreeModeHud
         var (dialog, card) = MenuWidgets.Dialog(root, "Skip Dialog", "SKIP THIS DRIVE?", "The run ends here and your coins stay as they are.", new Vector2(620, 320));
         MenuWidgets.Primary(card, "Skip Yes", "SKIP", MenuWidgets.Bottom, new Vector2(220, 72), new Vector2(-125, -30))
             .Bind(manager, nameof(FreeModeGameManager.skipLevelyesButton));
-        MenuWidgets.Secondary(card, "Skip No", "KEEP DRIVING", MenuWidgets.Bottom, new Vector2(220, 72), new Vector2(125, -30), 24)
+        var keep = MenuWidgets.Secondary(card, "Skip No", "KEEP DRIVING", MenuWidgets.Bottom, new Vector2(220, 72), new Vector2(125, -30), 24)
             .Bind(manager, nameof(FreeModeGameManager.skipLevelNoButton))
             .OnClick(() => dialog.SetActive(false));
+        keep.IsMainAction = keep.IsBack = true;
         return dialog;
     }
 
@@ -93,7 +94,8 @@ internal static class FreeModeHud
         var panel = MenuWidgets.Card(overlay.Transform, "Pause Panel", MenuWidgets.Middle, new Vector2(540, 500), Vector2.Zero);
         var p = panel.Transform;
         MenuWidgets.Title(p, "Pause Title", "PAUSED", MenuWidgets.Top, new Vector2(480, 60), new Vector2(0, 24), 48);
-        UiFactory.Button(p, "Resume", "RESUME", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 100)).Bind(manager, nameof(FreeModeGameManager.resumeFunction));
+        var resume = UiFactory.Button(p, "Resume", "RESUME", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 100)).Bind(manager, nameof(FreeModeGameManager.resumeFunction));
+        resume.IsMainAction = resume.IsBack = true;
         UiFactory.Button(p, "Restart", "RESTART", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 186)).Bind(manager, nameof(FreeModeGameManager.restart));
         MenuWidgets.Secondary(p, "Main Menu", "MAIN MENU", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 272)).Bind(manager, nameof(FreeModeGameManager.Menu));
         manager.settingtoggle = ControlToggle(p, manager);
@@ -129,6 +131,8 @@ internal static class FreeModeHud
         image.OutlineWidth = 2;
         image.OutlineColor = UiFactory.Accent;
         var button = image.GameObject.AddComponent<Button>();
+        // The drive's corner buttons have keys of their own; focus stays off them while driving.
+        button.Focusable = false;
         if (glyph.Length > 0)
         {
             var label = UiFactory.Label(image.Transform, name + " Glyph", glyph, Vector2.Zero, Vector2.Zero, Vector2.Zero, 32);

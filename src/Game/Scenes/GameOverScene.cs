@@ -48,10 +48,11 @@ public static class GameOverScene
         results.totalEarningTxt = Stat(c, "Total", "TOTAL COINS", 240, true);
         holder.AddComponent<CoinTotalLabel>().Target = results.totalEarningTxt.GetComponent<Label>();
 
-        MenuWidgets.Secondary(root, "Results Menu", "MENU", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(-260, -100), 30).Bind(results, nameof(FinalGameOver.mainMenu));
+        MenuWidgets.Secondary(root, "Results Menu", "MENU", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(-260, -100), 30).Bind(results, nameof(FinalGameOver.mainMenu)).IsBack = true;
         MenuWidgets.Secondary(root, "Results Replay", "REPLAY", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(0, -100), 30).Bind(results, nameof(FinalGameOver.Restart));
         var next = MenuWidgets.Primary(root, "Results Next", "NEXT  \u2192", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(260, -100), 32);
         next.Bind(results, nameof(FinalGameOver.Next));
+        next.IsMainAction = true;
         results.next = next.GameObject;
 
         var (dialog, dialogCard) = MenuWidgets.Dialog(root, "Results Rate Dialog", "ENJOYING THE RIDE?", "A quick rating helps us build more levels.", new Vector2(640, 300));
@@ -96,5 +97,7 @@ public static class GameOverScene
             ? MenuWidgets.Primary(card, "Results Rate " + text, text, MenuWidgets.Bottom, size, offset, 28)
             : MenuWidgets.Secondary(card, "Results Rate " + text, text, MenuWidgets.Bottom, size, offset, 26);
         button.Bind(results, operation);
+        button.IsMainAction = primary;
+        button.IsBack = !primary;
     }
 }

@@ -81,6 +81,7 @@ internal static class GamePlayHud
         image.GradientBottom = Color.FromHex("#277da1");
         nitro.PointerDown += run.NitroButtonClickedDown;
         nitro.PointerUp += run.NitroButtonClickedUp;
+        nitro.Focusable = false;
         nitro.GameObject.SetActive(false);
         run.nosbtn = nitro.GameObject;
     }
@@ -117,7 +118,7 @@ internal static class GamePlayHud
             line.Color = UiFactory.TextDim;
         }
         UiFactory.Button(p, "Info Close", "GOT IT", new Vector2(0.5f, 1), new Vector2(260, 68), new Vector2(0, -28))
-            .Bind(run, nameof(HudCameraScript.OnclickInfo));
+            .Bind(run, nameof(HudCameraScript.OnclickInfo)).IsMainAction = true;
         panel.GameObject.SetActive(false);
         run.info = panel.GameObject;
     }
@@ -138,7 +139,8 @@ internal static class GamePlayHud
             text.GameObject.SetActive(false);
             run.gtext[i] = text;
         }
-        UiFactory.Button(p, "Resume", "RESUME", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 168)).Bind(run, nameof(HudCameraScript.resumeFunction));
+        var resume = UiFactory.Button(p, "Resume", "RESUME", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 168)).Bind(run, nameof(HudCameraScript.resumeFunction));
+        resume.IsMainAction = resume.IsBack = true;
         UiFactory.Button(p, "Restart", "RESTART", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 258)).Bind(run, nameof(HudCameraScript.restart));
         UiFactory.Button(p, "Main Menu", "MAIN MENU", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 348)).Bind(run, nameof(HudCameraScript.Menu));
         overlay.SetActive(false);
@@ -171,6 +173,8 @@ internal static class GamePlayHud
         image.OutlineColor = UiFactory.Accent;
         var button = image.GameObject.AddComponent<Button>();
         button.Bind(run, operation);
+        // The run's corner buttons have keys of their own; focus stays off them while driving.
+        button.Focusable = false;
         if (glyph.Length > 0)
             Glyph(button, name + " Glyph", glyph, UiFactory.Text);
         return button;

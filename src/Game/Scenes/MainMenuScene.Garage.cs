@@ -27,7 +27,7 @@ public static partial class MainMenuScene
         top.GradientBottom = Color.FromHex("#0b122200");
         top.RaycastTarget = false;
 
-        MenuWidgets.Round(p, "Garage Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(garage, nameof(VehicleSelection.BackButtonFun));
+        MenuWidgets.Round(p, "Garage Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(garage, nameof(VehicleSelection.BackButtonFun)).IsBack = true;
         var chaseView = MenuWidgets.Round(p, "Garage View", "", MenuWidgets.TopLeft, 72, new Vector2(126, 30));
         MenuWidgets.CameraGlyph(chaseView).Bind(view, nameof(ShowroomView.ChaseView));
         view.viewButton = chaseView.GetComponent<Image>();
@@ -49,7 +49,7 @@ public static partial class MainMenuScene
         garage.lockedImage = LockOverlay(p);
         garage.buyBtn = BuyButton(p, garage);
         MenuWidgets.Primary(p, "Garage Next", "NEXT  \u2192", MenuWidgets.BottomRight, new Vector2(300, 84), new Vector2(-40, -104), 34)
-            .Bind(garage, nameof(VehicleSelection.NextBtnFun));
+            .Bind(garage, nameof(VehicleSelection.NextBtnFun)).IsMainAction = true;
         panel.SetActive(false);
         return panel;
     }
@@ -92,7 +92,7 @@ public static partial class MainMenuScene
     private static GameObject BuyButton(Transform parent, VehicleSelection garage)
     {
         var buy = MenuWidgets.Primary(parent, "Garage Buy", "", MenuWidgets.BottomRight, new Vector2(300, 84), new Vector2(-40, -204), 34);
-        buy.Bind(garage, nameof(VehicleSelection.showDialogs));
+        buy.Bind(garage, nameof(VehicleSelection.showDialogs)).IsMainAction = true;
         var b = buy.Transform;
         var word = UiFactory.Label(b, "Garage Buy Word", "BUY", MenuWidgets.Left, new Vector2(110, 60), new Vector2(26, 0), 34, TextAlign.Left);
         word.Bold = true;
@@ -109,16 +109,16 @@ public static partial class MainMenuScene
     private static void BuildGarageDialogs(Transform root, VehicleSelection garage)
     {
         var (buy, buyCard) = MenuWidgets.Dialog(root, "Unlock Dialog", "BUY THIS CAR?", "Once bought, it is yours for good.", new Vector2(620, 300));
-        DialogButtons(buyCard, "Unlock", ("YES", true, garage, nameof(VehicleSelection.UnlockYesFun)), ("NO", false, garage, nameof(VehicleSelection.UnlockNoBtn)));
+        DialogButtons(buyCard, "Unlock", "NO", ("YES", true, garage, nameof(VehicleSelection.UnlockYesFun)), ("NO", false, garage, nameof(VehicleSelection.UnlockNoBtn)));
         garage.unlockDialog = buy;
 
         var (cash, cashCard) = MenuWidgets.Dialog(root, "Insufficient Cash Dialog", "NOT ENOUGH COINS", "Finish levels or watch a video\nto earn more coins.", new Vector2(620, 330));
-        DialogButtons(cashCard, "Cash", ("OK", true, garage, nameof(VehicleSelection.CashOKBtnFun)));
+        DialogButtons(cashCard, "Cash", "OK", ("OK", true, garage, nameof(VehicleSelection.CashOKBtnFun)));
         garage.insuficientCash = cash;
 
         var (free, freeCard) = MenuWidgets.Dialog(root, "Free Coins Dialog", "FREE COINS", "Watch a short video\nand get 100 coins.", new Vector2(620, 400));
         MenuWidgets.Coin(freeCard, "Free Coins Coin", MenuWidgets.Top, 56, new Vector2(0, 92));
-        DialogButtons(freeCard, "Free Coins", ("WATCH", true, garage, nameof(VehicleSelection.Givereward)), ("CLOSE", false, garage, nameof(VehicleSelection.rewardBtnFun)));
+        DialogButtons(freeCard, "Free Coins", "CLOSE", ("WATCH", true, garage, nameof(VehicleSelection.Givereward)), ("CLOSE", false, garage, nameof(VehicleSelection.rewardBtnFun)));
         garage.rewardsucceded = free;
     }
 

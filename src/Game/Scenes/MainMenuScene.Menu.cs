@@ -40,6 +40,7 @@ public static partial class MainMenuScene
         play.GetComponent<Image>()!.OutlineWidth = 4;
         play.GetComponent<Image>()!.OutlineColor = UiFactory.Text.WithAlpha(0.9f);
         play.Bind(menu, nameof(MainMenu.Play));
+        play.IsMainAction = true;
         MenuWidgets.Caption(p, "Play Hint", "Pick a car, pick a run, beat the clock", MenuWidgets.Right, new Vector2(460, 30), new Vector2(-90, 82), 22);
 
         BuildStrip(p, menu);
@@ -82,11 +83,11 @@ public static partial class MainMenuScene
     private static void BuildMenuDialogs(Transform root, MainMenu menu)
     {
         var (rate, rateCard) = MenuWidgets.Dialog(root, "Rate Us Dialog", "ENJOYING THE RIDE?", "Rate Checkpoint Drive on the store.\nIt only takes a moment.", new Vector2(620, 330));
-        DialogButtons(rateCard, "Rate Us", ("RATE NOW", true, menu, nameof(MainMenu.RateUsButton)), ("LATER", false, menu, nameof(MainMenu.laterDialogButton)));
+        DialogButtons(rateCard, "Rate Us", "LATER", ("RATE NOW", true, menu, nameof(MainMenu.RateUsButton)), ("LATER", false, menu, nameof(MainMenu.laterDialogButton)));
         menu.RateUsDialog = rate;
 
         var (exit, exitCard) = MenuWidgets.Dialog(root, "Exit Dialog", "LEAVE THE GAME?", "Your coins, cars and levels are saved.", new Vector2(620, 300));
-        DialogButtons(exitCard, "Exit", ("YES", false, menu, nameof(MainMenu.ExitDialogYesButton)), ("NO", true, menu, nameof(MainMenu.ExitDialogNoButton)));
+        DialogButtons(exitCard, "Exit", "NO", ("YES", false, menu, nameof(MainMenu.ExitDialogYesButton)), ("NO", true, menu, nameof(MainMenu.ExitDialogNoButton)));
         menu.exitdialoge = exit;
     }
 }

@@ -23,12 +23,12 @@ public static partial class MainMenuScene
         var backdrop = MenuWidgets.Backdrop(root, "Mode Panel", ScreenTop, ScreenBottom);
         var p = backdrop.Transform;
         Stripes(p, "Mode");
-        MenuWidgets.Round(p, "Mode Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(selection, nameof(Levelselection.BackButton));
+        MenuWidgets.Round(p, "Mode Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(selection, nameof(Levelselection.BackButton)).IsBack = true;
         Heading(p, "Mode", "CHOOSE MODE", "How do you want to drive?");
 
         var levels = ContentLoader.Of(root.GameObject.Runtime).LevelCount;
         var career = ModeCard(p, "Career Card", "CAREER", $"{levels} timed checkpoint runs\nEarn coins, unlock cars", new Vector2(-240, -14));
-        career.Bind(selection, nameof(Levelselection.levelSelect));
+        career.Bind(selection, nameof(Levelselection.levelSelect)).IsMainAction = true;
         MenuWidgets.Chequer(career.Transform, "Career Flag", MenuWidgets.Top, 6, 4, 18, new Vector2(0, 36));
 
         var free = ModeCard(p, "Free Drive Card", "FREE DRIVE", "No clock, no rules\nJust you and the road", new Vector2(240, -14));
@@ -88,7 +88,7 @@ public static partial class MainMenuScene
         var backdrop = MenuWidgets.Backdrop(root, "Level Panel", ScreenTop, ScreenBottom);
         var p = backdrop.Transform;
         Stripes(p, "Level");
-        MenuWidgets.Round(p, "Level Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(selection, nameof(Levelselection.Backtomode));
+        MenuWidgets.Round(p, "Level Back", "\u2190", MenuWidgets.TopLeft, 72, new Vector2(36, 30), 38).Bind(selection, nameof(Levelselection.Backtomode)).IsBack = true;
         Heading(p, "Level", "SELECT LEVEL", "Finish a level to open the next one");
 
         var count = ContentLoader.Of(root.GameObject.Runtime).LevelCount;
@@ -139,6 +139,7 @@ public static partial class MainMenuScene
         number.Color = UiFactory.Text;
         var button = tile.GameObject.AddComponent<Button>();
         button.Bind(selection, nameof(Levelselection.LoadLevel), text);
+        button.IsMainAction = level == 1;
 
         var veil = UiFactory.Panel(tile.Transform, "Level Lock " + text, MenuWidgets.Middle, Vector2.Zero, Vector2.Zero, Color.FromHex("#070c18d9"));
         veil.GetComponent<RectTransform>()!.Stretch();
@@ -152,7 +153,7 @@ public static partial class MainMenuScene
     private static void BuildLockDialog(Transform root, Levelselection selection)
     {
         var (dialog, card) = MenuWidgets.Dialog(root, "Lock Dialog", "LEVEL LOCKED", "Finish the level before it to open this one,\nor unlock the next level now.", new Vector2(720, 320));
-        DialogButtons(card, "Lock",
+        DialogButtons(card, "Lock", "NO",
             ("UNLOCK", true, selection, nameof(Levelselection.unlocklevelbutton)),
             ("OK", false, selection, nameof(Levelselection.OkButtonClick)),
             ("NO", false, selection, nameof(Levelselection.no)));

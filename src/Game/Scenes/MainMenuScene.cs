@@ -95,8 +95,8 @@ public static partial class MainMenuScene
         return MenuWidgets.Caption(parent, name + " Subtitle", subtitle, MenuWidgets.Top, new Vector2(760, 32), new Vector2(0, 90), 24);
     }
 
-    /// <summary>A row of buttons centred under a dialog's message.</summary>
-    private static void DialogButtons(Transform card, string name, params (string Text, bool Primary, Component Target, string Operation)[] buttons)
+    /// <summary>A row of buttons centred under a dialog's message; the primary one takes the focus, <paramref name="back"/> is its way out.</summary>
+    private static void DialogButtons(Transform card, string name, string back, params (string Text, bool Primary, Component Target, string Operation)[] buttons)
     {
         const float width = 190;
         const float gap = 24;
@@ -111,6 +111,8 @@ public static partial class MainMenuScene
                 ? MenuWidgets.Primary(card, $"{name} {text}", text, MenuWidgets.Bottom, size, offset, 28)
                 : MenuWidgets.Secondary(card, $"{name} {text}", text, MenuWidgets.Bottom, size, offset, 26);
             button.Bind(target, operation);
+            button.IsMainAction = primary;
+            button.IsBack = text == back;
         }
     }
 }

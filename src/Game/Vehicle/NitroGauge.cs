@@ -38,6 +38,7 @@ public static class NitroGauge
         caption.GetComponent<RectTransform>()!.Stretch();
         caption.Bold = true;
         var press = button.GameObject.AddComponent<Button>();
+        press.Focusable = false;
         press.PointerDown += controls.nosTrue;
         press.PointerUp += controls.nosFalse;
         controls.ns_btn = button.GameObject;

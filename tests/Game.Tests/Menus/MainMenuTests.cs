@@ -97,21 +97,20 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_exit_dialog_comes_back_every_frame_the_back_key_is_held_and_no_closes_it_once_released()
+    public void A_press_of_the_back_key_opens_the_exit_dialog_the_next_press_is_its_no_and_yes_quits()
     {
         var rig = new MenuRig().Open();
         var dialog = rig.Object("Exit Dialog");
         rig.Runtime.Input.SetScriptKey(Key.Escape, true);
         rig.Game.Frames(2);
         Assert.True(dialog.ActiveSelf);
-        rig.Find<MainMenu>().ExitDialogNoButton();
-        rig.Game.Frames(1);
-        Assert.True(dialog.ActiveSelf);
         rig.Runtime.Input.SetScriptKey(Key.Escape, false);
         rig.Game.Frames(1);
-        rig.Press(nameof(MainMenu), nameof(MainMenu.ExitDialogNoButton));
+        rig.Runtime.Input.SetScriptKey(Key.Escape, true);
         rig.Game.Frames(2);
         Assert.False(dialog.ActiveSelf);
+        rig.Runtime.Input.SetScriptKey(Key.Escape, false);
+        rig.Game.Frames(1);
 
         rig.Runtime.Input.SetScriptKey(Key.Escape, true);
         rig.Game.Frames(1);
