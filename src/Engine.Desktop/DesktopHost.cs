@@ -129,6 +129,7 @@ public sealed class DesktopHost : IHost
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
         }
+        runtime.App.Focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
         var screen = new Vector2(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
         input.Feed(runtime.Input, new Vector2(runtime.App.ScreenWidth, runtime.App.ScreenHeight) / screen);
     }

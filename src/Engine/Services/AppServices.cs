@@ -27,6 +27,9 @@ public sealed class AppServices
 
     public int SleepTimeout { get; set; } = 0;
 
+    /// <summary>The window has the keyboard focus and is not minimised (always so without a window).</summary>
+    public bool Focused { get; set; } = true;
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Addresses opened so far, for tests and scripted play.</summary>

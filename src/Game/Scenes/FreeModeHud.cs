@@ -33,7 +33,13 @@ internal static class FreeModeHud
         var addOns = VehicleHud.Create(root);
         var skipDialog = SkipDialog(root, manager);
         CornerButtons(root, manager, skipDialog);
-        manager.pauseMenu = PauseMenu(root, manager);
+        manager.pauseMenu = PauseMenu(root, manager, out var resume);
+        var keys = root.GameObject.AddComponent<PauseKeys>();
+        keys.PauseButton = root.Find("Pause Button")!.GameObject.GetComponent<Button>();
+        keys.ResumeButton = resume;
+        keys.PausePanel = manager.pauseMenu;
+        keys.Pause = manager.PauseButton;
+        keys.Resume = manager.resumeFunction;
         manager.Loading = LoadingPanels.Build(root, "FreeMode Loading", 3);
         return addOns;
     }
@@ -88,13 +94,13 @@ internal static class FreeModeHud
         return dialog;
     }
 
-    private static GameObject PauseMenu(Transform root, FreeModeGameManager manager)
+    private static GameObject PauseMenu(Transform root, FreeModeGameManager manager, out Button resume)
     {
         var overlay = MenuWidgets.Backdrop(root, "Pause Menu", Dim, Dim);
         var panel = MenuWidgets.Card(overlay.Transform, "Pause Panel", MenuWidgets.Middle, new Vector2(540, 500), Vector2.Zero);
         var p = panel.Transform;
         MenuWidgets.Title(p, "Pause Title", "PAUSED", MenuWidgets.Top, new Vector2(480, 60), new Vector2(0, 24), 48);
-        var resume = UiFactory.Button(p, "Resume", "RESUME", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 100)).Bind(manager, nameof(FreeModeGameManager.resumeFunction));
+        resume = UiFactory.Button(p, "Resume", "RESUME", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 100)).Bind(manager, nameof(FreeModeGameManager.resumeFunction));
         resume.IsMainAction = resume.IsBack = true;
         UiFactory.Button(p, "Restart", "RESTART", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 186)).Bind(manager, nameof(FreeModeGameManager.restart));
         MenuWidgets.Secondary(p, "Main Menu", "MAIN MENU", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 272)).Bind(manager, nameof(FreeModeGameManager.Menu));

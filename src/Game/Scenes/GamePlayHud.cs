@@ -30,8 +30,14 @@ internal static class GamePlayHud
         Nitro(root, run);
         Countdown(root, run);
         Info(root, run);
-        Pause(root, run, levels);
+        var resume = Pause(root, run, levels);
         Loading(root, run);
+        var keys = canvas.GameObject.AddComponent<PauseKeys>();
+        keys.PauseButton = root.Find("Pause Button")!.GameObject.GetComponent<Button>();
+        keys.ResumeButton = resume;
+        keys.PausePanel = run.pauseMenu;
+        keys.Pause = run.pauseFunction;
+        keys.Resume = run.resumeFunction;
         return canvas;
     }
 
@@ -123,7 +129,7 @@ internal static class GamePlayHud
         run.info = panel.GameObject;
     }
 
-    private static void Pause(Transform root, HudCameraScript run, IReadOnlyList<LevelDefinition> levels)
+    private static Button Pause(Transform root, HudCameraScript run, IReadOnlyList<LevelDefinition> levels)
     {
         var overlay = FullScreen(root, "Pause Menu", Dim);
         var panel = UiFactory.Panel(overlay.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), new Vector2(540, 470), Vector2.Zero);
@@ -145,6 +151,7 @@ internal static class GamePlayHud
         UiFactory.Button(p, "Main Menu", "MAIN MENU", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 348)).Bind(run, nameof(HudCameraScript.Menu));
         overlay.SetActive(false);
         run.pauseMenu = overlay;
+        return resume;
     }
 
     private static void Loading(Transform root, HudCameraScript run)

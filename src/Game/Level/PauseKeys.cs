@@ -1,0 +1,89 @@
+using CheckpointDrive.Engine.Input;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.UI;
+
+namespace CheckpointDrive.Game.Level;
+
+/// <summary>
+/// The pause of a run by key: Escape, the pause binding or the gamepad's Start pause it; the pause binding or Start
+/// resume it (Escape there is the pause panel's way back, its resume). A run also pauses by itself when the window
+/// loses the focus or is minimised, with its sound, and waits for the player.
+/// </summary>
+public sealed class PauseKeys : Component
+{
+    /// <summary>The HUD's pause button: while it is not on show (the run is leaving, or loading) nothing pauses.</summary>
+    public Button? PauseButton;
+
+    /// <summary>The pause panel's resume button: the resume keys act only while it is what the player sees.</summary>
+    public Button? ResumeButton;
+
+    public GameObject? PausePanel;
+
+    public Action? Pause;
+
+    public Action? Resume;
+
+    private bool _hadFocus = true;
+    private bool _mutedForFocus;
+
+    private bool IsPaused => PausePanel is { ActiveSelf: true };
+
+    protected override void OnUpdate()
+    {
+        var input = Runtime.Input;
+        var focused = Runtime.App.Focused;
+        var focusLost = _hadFocus && !focused;
+        _hadFocus = focused;
+        if (!IsPaused)
+        {
+            if (_mutedForFocus)
+            {
+                Runtime.Audio.Paused = false;
+                _mutedForFocus = false;
+            }
+            var asked = Pressed(input, Key.Escape) | PausePressed(input);
+            if ((asked || focusLost) && CanPause())
+                PauseNow(focusLost);
+        }
+        else if (PausePressed(input) && ResumeButton is not null && Runtime.Ui.IsReachable(ResumeButton))
+        {
+            Resume?.Invoke();
+        }
+    }
+
+    private bool CanPause() => PauseButton is { IsActiveAndEnabled: true } && !Runtime.IsSuspended;
+
+    private void PauseNow(bool forFocus)
+    {
+        var wasSilent = Runtime.Audio.Paused;
+        Pause?.Invoke();
+        if (!IsPaused)
+            return;
+        // A pause that leaves the sound on (free drive) still goes quiet while the window is away.
+        if (forFocus && !wasSilent && !Runtime.Audio.Paused)
+        {
+            Runtime.Audio.Paused = true;
+            _mutedForFocus = true;
+        }
+        Runtime.Log.Info(forFocus ? "The window lost the focus; the run is paused." : "Paused from the keyboard or gamepad.");
+    }
+
+    private bool PausePressed(InputState input)
+    {
+        var pressed = Pressed(input, Key.P);
+        if (input.GetButtonDown(GamepadButton.Start))
+        {
+            input.ConsumeButtonDown(GamepadButton.Start);
+            pressed = true;
+        }
+        return pressed;
+    }
+
+    private static bool Pressed(InputState input, Key key)
+    {
+        if (!input.GetKeyDown(key))
+            return false;
+        input.ConsumeKeyDown(key);
+        return true;
+    }
+}
