@@ -2,9 +2,9 @@ using System.Numerics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.UI;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class DrivingControlsTests
 {

@@ -3,9 +3,9 @@ using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class VehicleObjectsTests
 {

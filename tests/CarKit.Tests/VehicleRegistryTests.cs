@@ -1,8 +1,8 @@
 using System.Numerics;
 using CheckpointDrive.CarKit;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class VehicleRegistryTests
 {

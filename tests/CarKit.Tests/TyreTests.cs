@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.CarKit.Handling;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class TyreTests
 {

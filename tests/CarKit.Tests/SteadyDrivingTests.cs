@@ -3,9 +3,9 @@ using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.UI;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class SteadyDrivingTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class RampTests
 {

@@ -1,7 +1,7 @@
 using CheckpointDrive.CarKit.Handling;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class DriverControlsLogicTests
 {

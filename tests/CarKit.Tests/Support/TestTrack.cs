@@ -6,13 +6,13 @@ using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Time;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests.Support;
 
 /// <summary>
 /// A headless runtime with a long flat slab (its top at y = 0, running along +Z from z = -100), for driving
 /// vehicles built by the kit. Time goes on in frames of exactly one physics step.
 /// </summary>
-internal sealed class TestTrack
+public sealed class TestTrack
 {
     public const float Step = 0.02f;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Rendering;
-using CheckpointDrive.Game.Tests.Vehicles;
+using CheckpointDrive.CarKit.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.CarKit.Tests;
 
 public class ChaseCameraTests
 {

@@ -2,7 +2,7 @@ using CheckpointDrive.CarKit;
 using CheckpointDrive.Game.Scenes;
 using CheckpointDrive.Game.Tests.Support;
 
-namespace CheckpointDrive.Game.Tests.CarKit;
+namespace CheckpointDrive.Game.Tests.ProvingGround;
 
 public class ProvingGroundScriptedTests
 {
