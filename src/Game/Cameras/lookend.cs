@@ -4,7 +4,10 @@ using CheckpointDrive.Game.Level;
 
 namespace CheckpointDrive.Game.Cameras;
 
-/// <summary>Keeps its object turned towards the end point of the level being played, as the level run holds it when this starts.</summary>
+/// <summary>
+/// Keeps its object turned towards the level being played: its end point when this starts, then whichever target of
+/// the route is on show (the current checkpoint, then the end point), so it never leads the player past a gate.
+/// </summary>
 public sealed class lookend : Component
 {
     public Transform? target;
@@ -22,6 +25,8 @@ public sealed class lookend : Component
 
     protected override void OnUpdate()
     {
+        if (HudCameraScript.instance?.CurrentTarget is { } shown)
+            target = shown;
         if (target is null || target.GameObject.IsDestroyed)
             return;
         Transform.LookAt(target.Position, Vector3.UnitY);

@@ -50,6 +50,10 @@ public sealed partial class HudCameraScript : Component
     /// <summary>The mode this run plays; the timer only runs in career.</summary>
     public PlayMode Mode { get; private set; }
 
+    /// <summary>What the way-finding points at: the career level's checkpoint on show, then its end point; null in free drive and after the finish.</summary>
+    public Transform? CurrentTarget =>
+        Mode == PlayMode.Career && levelpref >= 1 && levelpref <= levels.Length ? levels[levelpref - 1].Shown() : null;
+
     /// <summary>Where the run stands: the clock counts only while driving, and a settled run takes no other outcome.</summary>
     public RunPhase Phase { get; private set; }
 

@@ -19,4 +19,22 @@ public sealed class LevelInfo
 
     /// <summary>Seconds on the clock when the level starts.</summary>
     public float levelTime;
+
+    /// <summary>The place in the route of the target on show: a checkpoint's index, the checkpoint count for the end point, -1 for none.</summary>
+    public int ShownIndex()
+    {
+        for (var i = 0; i < checkPoints.Length; i++)
+        {
+            if (checkPoints[i].GameObject.ActiveSelf)
+                return i;
+        }
+        return EndPoint.GameObject.ActiveSelf ? checkPoints.Length : -1;
+    }
+
+    /// <summary>The target on show: the current checkpoint, then the end point; none once the finish is reached.</summary>
+    public Transform? Shown()
+    {
+        var index = ShownIndex();
+        return index < 0 ? null : index < checkPoints.Length ? checkPoints[index] : EndPoint;
+    }
 }

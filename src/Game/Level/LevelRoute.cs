@@ -41,7 +41,7 @@ public sealed class LevelRoute : IAutopilotRoute
             return false;
         var index = run.levelpref - 1;
         var definition = _definitions[index];
-        var shown = FirstShown(run.levels[index]);
+        var shown = run.levels[index].ShownIndex();
         if (shown < 0)
             return false;
         var track = _tracks[index];
@@ -69,16 +69,5 @@ public sealed class LevelRoute : IAutopilotRoute
     // The road leads on by itself; the gates' triggers are what move the route on.
     public void TargetReached()
     {
-    }
-
-    // The shown checkpoint's place in the route; the checkpoint count once only the end point is left; -1 when nothing is shown.
-    private static int FirstShown(LevelInfo level)
-    {
-        for (var i = 0; i < level.checkPoints.Length; i++)
-        {
-            if (level.checkPoints[i].GameObject.ActiveSelf)
-                return i;
-        }
-        return level.EndPoint.GameObject.ActiveSelf ? level.checkPoints.Length : -1;
     }
 }

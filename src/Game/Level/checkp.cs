@@ -35,9 +35,10 @@ public sealed class checkp : Component
 
     protected override void OnUpdate()
     {
-        var end = HudCameraScript.instance?.CurrentEndPoint;
-        if (end is not null)
-            arrow.LookAt(end.Transform.Position);
+        // The arrow leads to the gate the player can see, not to the finish hidden at the end of the route.
+        var shown = HudCameraScript.instance?.CurrentTarget;
+        if (shown is not null)
+            arrow.LookAt(shown.Position);
     }
 
     protected override void OnTriggerEnter(Collider other)

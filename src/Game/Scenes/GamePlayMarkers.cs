@@ -7,8 +7,8 @@ using CheckpointDrive.Game.Level;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// The way-finding of "GamePlay": a glowing arrow riding above the car that points at the level's end point,
-/// and a sign over every finish gate that always faces the camera.
+/// The way-finding of "GamePlay": a glowing arrow riding above the car that points at the target on show while that
+/// gate is off the screen (so it never covers it), and a sign over every finish gate that always faces the camera.
 /// </summary>
 internal static class GamePlayMarkers
 {
@@ -28,11 +28,14 @@ internal static class GamePlayMarkers
 
     public static void Build(Runtime runtime, Transform hudCamera, IReadOnlyList<LevelInfo> levels)
     {
-        // No target: lookend takes the run's current end point when it starts.
+        // No target: lookend takes the run's target on show.
         var marker = runtime.CreateObject(EndMarkerName, hudCamera);
         marker.Transform.LocalPosition = new Vector3(0, MarkerHeight, 0);
-        Render(marker, Arrow, MarkerGlow);
+        var renderer = Render(marker, Arrow, MarkerGlow);
         marker.AddComponent<lookend>();
+        var sight = marker.AddComponent<ClearSight>();
+        sight.marker = renderer;
+        sight.targetLift = GamePlayMeshes.GateHeight / 2;
 
         // Each sign hangs from its gate, so it shows only once the gate opens at the end of the run.
         foreach (var level in levels)
@@ -44,11 +47,12 @@ internal static class GamePlayMarkers
         }
     }
 
-    private static void Render(GameObject go, Mesh mesh, Material material)
+    private static MeshRenderer Render(GameObject go, Mesh mesh, Material material)
     {
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        return renderer;
     }
 
     // A solid arrow pointing along +Z, the way lookend turns its object: a shaft and a stepped head, so it reads

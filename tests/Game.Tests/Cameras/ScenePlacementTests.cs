@@ -30,24 +30,51 @@ public sealed class ScenePlacementTests : IDisposable
     private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z);
 
     [Fact]
-    public void The_end_point_marker_rides_above_the_car_and_points_at_the_levels_end_point()
+    public void The_end_point_marker_rides_above_the_car_and_points_at_the_target_on_show()
     {
         var game = GamePlay(mode: 1);
         var run = HudCameraScript.instance!;
         var marker = Find(game, "End Point Marker");
-        Assert.Same(run.CurrentEndPoint!.Transform, marker.GetComponent<lookend>()!.target);
+        var gate = run.levels[0].checkPoints[0];
+        Assert.Same(gate, marker.GetComponent<lookend>()!.target);
 
-        // Drive the car somewhere else: the marker follows it and turns to keep pointing at the end.
+        // Drive the car somewhere else: the marker follows it and turns to keep pointing at the gate on show.
         run.target.Position += new Vector3(40, 0, -25);
         game.Frames(2);
         var car = run.target.Position;
         Assert.Equal(car.X, marker.Transform.Position.X, 2);
         Assert.Equal(car.Z, marker.Transform.Position.Z, 2);
         Assert.InRange(marker.Transform.Position.Y - car.Y, 2.9f, 3.1f);
-        var towardsEnd = run.CurrentEndPoint.Transform.Position - marker.Transform.Position;
+        var towardsGate = gate.Position - marker.Transform.Position;
         var forward = marker.Transform.Forward;
-        Assert.Equal(Yaw(towardsEnd), Yaw(forward), 2);
+        Assert.Equal(Yaw(towardsGate), Yaw(forward), 2);
         Assert.True(marker.GetComponent<MeshRenderer>()!.Material!.Emission > 0);
+
+        // Past the first gate it turns to the second.
+        gate.GameObject.SetActive(false);
+        run.levels[0].checkPoints[1].GameObject.SetActive(true);
+        game.Frames(1);
+        Assert.Same(run.levels[0].checkPoints[1], marker.GetComponent<lookend>()!.target);
+    }
+
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(90f, true)]
+    [InlineData(180f, true)]
+    public void The_marker_is_drawn_only_while_the_gate_it_points_at_is_off_the_screen(float turnedFromGate, bool drawn)
+    {
+        var game = GamePlay(mode: 1);
+        var run = HudCameraScript.instance!;
+        var gate = run.levels[0].checkPoints[0].Position;
+        // The car 60 m from the gate, facing it or turned away; the chase camera settles behind it.
+        var away = Vector3.Normalize(new Vector3(run.target.Position.X - gate.X, 0, run.target.Position.Z - gate.Z));
+        var place = gate + away * 60f;
+        var facing = MathF.Atan2(-away.X, -away.Z) * 180f / MathF.PI + turnedFromGate;
+        run.target.Position = new Vector3(place.X, run.target.Position.Y, place.Z);
+        run.target.Rotation = EulerAngles.FromYawPitchRoll(facing, 0, 0);
+        game.Frames(90);
+        var renderer = Find(game, "End Point Marker").GetComponent<MeshRenderer>()!;
+        Assert.Equal(drawn, renderer.Enabled);
     }
 
     [Fact]

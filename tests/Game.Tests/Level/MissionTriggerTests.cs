@@ -110,14 +110,26 @@ public sealed class MissionTriggerTests : IDisposable
         Assert.True(play.Game.Log.Contains("Trigger Entered"));
     }
 
-    [Fact]
-    public void The_direction_arrow_points_at_the_level_end_point()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void The_direction_arrow_points_at_the_target_on_show(int passed)
     {
-        var play = LevelPlay.Career(2);
+        // Level 4 starts with its end point behind the car: the arrow must lead ahead to the first gate.
+        var play = LevelPlay.Career(4);
+        var level = play.Run.levels[3];
+        for (var i = 0; i < passed; i++)
+        {
+            level.checkPoints[i].GameObject.SetActive(false);
+            (i + 1 < level.checkPoints.Length ? level.checkPoints[i + 1] : level.EndPoint).GameObject.SetActive(true);
+        }
         play.Game.Frames(2);
+        var shown = passed < level.checkPoints.Length ? level.checkPoints[passed] : level.EndPoint;
         var arrow = play.Sensor.GetChild(2);
-        var to = play.Run.CurrentEndPoint!.Transform.Position - arrow.Position;
+        var to = shown.Position - arrow.Position;
         var along = System.Numerics.Vector3.Dot(System.Numerics.Vector3.Normalize(to), arrow.Forward);
-        Assert.True(along > 0.999f, $"the arrow looks {along} along the way to the end point");
+        Assert.True(along > 0.999f, $"the arrow looks {along} along the way to '{shown.GameObject.Name}'");
     }
 }
