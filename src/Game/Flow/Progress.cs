@@ -64,8 +64,11 @@ public readonly struct Progress
     /// <summary>Opens one more level than <paramref name="unlocked"/>, the number the level panel shows open.</summary>
     public void UnlockAfter(int unlocked) => _store.SetInt(ProgressKeys.UnlockedLevel, Saturating.Add(unlocked, 1));
 
-    /// <summary>A career run has ended: its earnings, the whole seconds left and its outcome, handed over together.</summary>
-    public void EndCareerRun(RunResult result, int secondsLeft = 0)
+    /// <summary>The points the last career run scored.</summary>
+    public int RunScore => _store.GetInt(ProgressKeys.Score);
+
+    /// <summary>A career run has ended: its earnings, the whole seconds left, its score and its outcome, handed over together.</summary>
+    public void EndCareerRun(RunResult result, int secondsLeft = 0, int score = 0)
     {
         var (code, earning, time) = result switch
         {
@@ -78,6 +81,7 @@ public readonly struct Progress
         {
             edit.SetInt(ProgressKeys.Earning, earning);
             edit.SetInt(ProgressKeys.Time, time);
+            edit.SetInt(ProgressKeys.Score, score);
             edit.SetString(ProgressKeys.GameOver, code);
             return true;
         });

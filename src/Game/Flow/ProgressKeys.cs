@@ -14,6 +14,9 @@ public static class ProgressKeys
     public const string GameOver = "GameOver";
     public const string Earning = "Earning";
     public const string Time = "Time";
+
+    /// <summary>The points a career run scored, handed to the results screen with its outcome.</summary>
+    public const string Score = "Score";
     public const string ShowRateDialog = "ShowRateDialog";
     public const string AlreadyRated = "AlreadyRated";
     public const string RateUs = "RateUs";

@@ -145,9 +145,12 @@ public sealed partial class HudCameraScript : Component
         timeRemaning.SetText(text[..TimerText.Format(mytime, text)]);
     }
 
-    public void scoreadd()
+    public void scoreadd() => AddScore(10);
+
+    /// <summary>Every point of the run lands here, so the star counter and the results screen show them all.</summary>
+    public void AddScore(int points)
     {
-        gscore += 10;
+        gscore = Saturating.Add(gscore, points);
         scoreshow.SetNumber(gscore);
     }
 
@@ -177,7 +180,7 @@ public sealed partial class HudCameraScript : Component
         if (!Settle(RunResult.Completed, afterFinish: true))
             return;
         controls.SetActive(false);
-        Progress.Of(Runtime).EndCareerRun(RunResult.Completed, (int)mytime);
+        Progress.Of(Runtime).EndCareerRun(RunResult.Completed, (int)mytime, gscore);
         Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 
@@ -234,7 +237,7 @@ public sealed partial class HudCameraScript : Component
 
     private void EndWithoutEarning(RunResult result)
     {
-        Progress.Of(Runtime).EndCareerRun(result);
+        Progress.Of(Runtime).EndCareerRun(result, score: gscore);
         Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 

@@ -23,6 +23,9 @@ public sealed partial class FinalGameOver : Component
     public GameObject? earningTxt;
     public GameObject? totalEarningTxt;
     public GameObject? timeTxt;
+
+    /// <summary>The run's score; shown after a career run, whose HUD counted it.</summary>
+    public GameObject? scoreTxt;
     public GameObject? dialog;
     public AudioClip? levelCompleteClip;
     public AudioClip? CrashClip;
@@ -50,6 +53,8 @@ public sealed partial class FinalGameOver : Component
         totalEarning = payout.Coins;
         SetText(timeTxt, " " + run.Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Sec");
         SetText(earningTxt, run.Earning.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(scoreTxt, "\u2605 " + Progress.Of(Runtime).RunScore.ToString(System.Globalization.CultureInfo.InvariantCulture) + " POINTS");
+        scoreTxt?.SetActive(payout.Career);
         if (run.IsTimeUp)
         {
             AdManager.Instance?.ShowSequence(1);

@@ -43,6 +43,10 @@ public static class GameOverScene
         results.timeUp = Outcome(c, "Time Up Panel", "TIME'S UP!", "The clock ran out before the finish.", MenuWidgets.Danger);
         results.levelComplete = Outcome(c, "Level Complete Panel", "LEVEL COMPLETE!", "Great driving, every checkpoint made.", MenuWidgets.Success);
 
+        var score = UiFactory.Label(c, "Score Text", "", MenuWidgets.Top, new Vector2(700, 50), new Vector2(0, 180), 36);
+        score.Bold = true;
+        score.Color = MenuWidgets.Gold;
+        results.scoreTxt = score.GameObject;
         results.timeTxt = Stat(c, "Time", "TIME LEFT", -240, false);
         results.earningTxt = Stat(c, "Earning", "EARNED", 0, true);
         results.totalEarningTxt = Stat(c, "Total", "TOTAL COINS", 240, true);

@@ -1,6 +1,7 @@
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Level;
 
 namespace CheckpointDrive.Game.Vehicle;
 
@@ -82,6 +83,9 @@ public sealed class GetPoints : Component
     {
         prop.Tag = Spent;
         score += points;
+        // The run's star counter shows these points along with the checkpoints' and the balls'.
+        if (HudCameraScript.instance is { IsDestroyed: false } run)
+            run.AddScore(points);
         StartRoutine(HideFeedback());
     }
 
