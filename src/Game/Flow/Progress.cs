@@ -79,9 +79,10 @@ public readonly struct Progress
         };
         _store.Change(edit =>
         {
+            // The score first: the outcome's own keys keep their order, "GameOver" last.
+            edit.SetInt(ProgressKeys.Score, score);
             edit.SetInt(ProgressKeys.Earning, earning);
             edit.SetInt(ProgressKeys.Time, time);
-            edit.SetInt(ProgressKeys.Score, score);
             edit.SetString(ProgressKeys.GameOver, code);
             return true;
         });

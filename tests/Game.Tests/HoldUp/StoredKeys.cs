@@ -24,6 +24,7 @@ internal static class StoredKeys
         ["Level"] = v => v is >= 1 and <= 10,
         ["Earning"] = v => v is 0 or 150,
         ["Time"] = v => v >= 0,
+        ["Score"] = v => v >= 0,
         ["info"] = IsFlag,
         ["ShowRateDialog"] = v => v >= 1,
         ["AlreadyRated"] = IsFlag,
