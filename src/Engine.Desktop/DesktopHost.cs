@@ -76,7 +76,7 @@ public sealed class DesktopHost : IHost
             audio = new AudioPlayer(log);
             ui = new UiRenderer(log);
             _scene = new SceneRenderer(log);
-            while (!Raylib.WindowShouldClose() && !runtime.App.QuitRequested)
+            while (!DesktopWindow.ShouldClose(log) && !runtime.App.QuitRequested)
             {
                 _frameBegan = Stopwatch.GetTimestamp();
                 var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);

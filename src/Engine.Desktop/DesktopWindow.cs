@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Desktop.Native;
 using CheckpointDrive.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -11,6 +12,7 @@ internal static class DesktopWindow
     /// <summary>Opens the window; <paramref name="framesPerSecond"/> is the rate the host should hold it to.</summary>
     public static bool Open(int width, int height, bool fullscreen, Log log, out int framesPerSecond)
     {
+        RaylibTrace.Route(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Checkpoint Drive");
@@ -20,6 +22,7 @@ internal static class DesktopWindow
             log.Error("The game window could not be opened (no display or no OpenGL 3.3); the run ends without drawing.");
             return false;
         }
+        X11ErrorWatch.Start(log);
         // Escape belongs to the game (pause, back), not to raylib's quit shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
@@ -31,6 +34,18 @@ internal static class DesktopWindow
         if (fullscreen)
             Raylib.ToggleBorderlessWindowed();
         log.Info($"Window opened at {Raylib.GetRenderWidth()} x {Raylib.GetRenderHeight()}{(fullscreen ? ", fullscreen" : "")}, capped at {fps} fps.");
+        return true;
+    }
+
+    /// <summary>The window was closed: by its close button, by the window manager, or destroyed from outside.</summary>
+    public static bool ShouldClose(Log log)
+    {
+        X11ErrorWatch.ReportOtherErrors(log);
+        if (Raylib.WindowShouldClose())
+            return true;
+        if (!X11ErrorWatch.WindowLost)
+            return false;
+        log.Info("The window was destroyed from outside; the game ends as when it is closed.");
         return true;
     }
 

@@ -71,6 +71,59 @@ public class DesktopSmokeTests
         Assert.True(shots == 1, $"one F12 tap saved {shots} screenshots:\n{run.Output}");
     }
 
+    /// <summary>
+    /// Without a window manager `xdotool windowclose` destroys the window under the game; Xlib's own answer to the next
+    /// draw into it was to end the process with status 1. The game ends as a closed window does, with status 0. The
+    /// same run shows the console carries the game's own lines, while what the audio library printed on a machine
+    /// without a sound device goes to the log file.
+    /// </summary>
+    [Fact]
+    public void A_window_destroyed_from_outside_ends_the_game_with_status_0_and_the_console_carries_only_the_games_lines()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("xdotool"))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CHECKPOINT_DRIVE_REQUIRE_DESKTOP") == "1",
+                "the window-close test needs an X display and xdotool (the CI run installs both)");
+            return;
+        }
+        using var data = new TempFolder();
+        var logFile = Path.Combine(data.Path, "logs", "game.log");
+        var game = GameRun.Launch(new[] { "--data-dir", data.Path });
+        var waited = Stopwatch.StartNew();
+        while (!LogSays(logFile, "First frame shown") && waited.Elapsed < TimeSpan.FromSeconds(90))
+            Thread.Sleep(100);
+        Assert.True(LogSays(logFile, "First frame shown"), "the window never drew:\n" + game.OutputSoFar);
+        var window = Xdotool("search", "--pid", game.ProcessId.ToString(), "--name", "^Checkpoint Drive$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        Xdotool("windowclose", window);
+        var run = game.Finish(TimeSpan.FromMinutes(1));
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("The window was destroyed from outside", run.Output);
+        Assert.Contains("Window closed after", run.Output);
+        Assert.DoesNotContain("X Error", run.Output);
+        Assert.DoesNotContain("ALSA lib", run.Output);
+        Assert.DoesNotContain("raylib:", run.Output);
+        var log = File.ReadAllText(logFile);
+        if (log.Contains("No audio device could be opened", StringComparison.Ordinal))
+        {
+            Assert.Contains("raylib: WARNING: AUDIO: Failed to initialize playback device", log);
+            if (File.Exists("/usr/share/alsa/alsa.conf"))
+                Assert.Contains("audio library: ALSA lib", log);
+        }
+    }
+
+    private static bool LogSays(string file, string text)
+    {
+        try
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd().Contains(text, StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
     private static string Xdotool(params string[] args)
     {
         var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };

@@ -1,4 +1,5 @@
 using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Desktop.Native;
 using CheckpointDrive.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -25,7 +26,9 @@ internal sealed class AudioPlayer : IDisposable
     public AudioPlayer(Log log)
     {
         _bank = new ClipBank(log);
-        Raylib.InitAudioDevice();
+        var said = StandardErrorCapture.Run(Raylib.InitAudioDevice);
+        foreach (var line in said)
+            log.Detail($"audio library: {line}");
         _ready = Raylib.IsAudioDeviceReady();
         if (_ready)
         {

@@ -4,6 +4,8 @@ public sealed class ConsoleLogSink : ILogSink
 {
     public void Write(LogLevel level, string line)
     {
+        if (level == LogLevel.Detail)
+            return;
         var text = level switch
         {
             LogLevel.Warning => "warning: " + line,

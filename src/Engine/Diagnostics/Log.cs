@@ -28,6 +28,8 @@ public sealed class Log
 
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    public void Detail(string message) => Write(LogLevel.Detail, message);
+
     public void Write(LogLevel level, string message)
     {
         lock (_lock)

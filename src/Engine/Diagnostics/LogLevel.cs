@@ -5,4 +5,7 @@ public enum LogLevel
     Info,
     Warning,
     Error,
+
+    /// <summary>Kept in the log file but not shown on the console: what libraries said, for looking into a fault.</summary>
+    Detail,
 }
