@@ -110,6 +110,28 @@ public class ScriptedPlayTests
         Assert.Contains("the script \"/dev/zero\" is larger than 1 MB", run.Output);
     }
 
+    /// <summary>The README's example script is played exactly as it stands there, from a new install.</summary>
+    [Fact]
+    public void The_readme_example_script_plays_as_it_stands()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var section = readme[readme.IndexOf("## Scripted play", StringComparison.Ordinal)..];
+        var start = section.IndexOf("```\n", StringComparison.Ordinal) + 4;
+        var example = section[start..section.IndexOf("```", start, StringComparison.Ordinal)];
+        using var data = new TempFolder();
+        var run = GameRun.Start(new[] { "--headless", "--data-dir", data.Path, "--script", data.Write("drive.txt", example) });
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("Script finished", run.Output);
+    }
+
+    private static string RepositoryRoot()
+    {
+        var dir = Path.GetDirectoryName(GameRun.GamePath);
+        while (dir is not null && !File.Exists(Path.Combine(dir, "README.md")))
+            dir = Path.GetDirectoryName(dir);
+        return dir ?? throw new InvalidOperationException("no README.md above " + GameRun.GamePath);
+    }
+
     [Fact]
     public void A_missing_script_file_exits_with_status_2()
     {
