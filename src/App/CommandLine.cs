@@ -25,6 +25,7 @@ public static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of every random choice of the game.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var ads = new Option<string?>("--ads") { Description = "Fill mode of the simulated ad networks.", HelpName = "fill|nofill|random|offline" };
         ads.AcceptOnlyFromAmong(AdModes);
+        var verify = new Option<string?>("--verify-replay") { Description = "Drive a replay file again headless and check it: exit 0 when it reaches the finish with its recorded time, 1 when it does not, 2 when it is not a valid replay.", HelpName = "FILE" };
         frameDt.CustomParser = r => Parse(r, "--frame-dt", "a number of seconds", v => v is >= MinFrameDelta and <= 1, "at least 0.001 and at most 1 second", 1f / 60f);
         dataDir.Validators.Add(r =>
         {
@@ -36,7 +37,7 @@ public static class CommandLine
 
         var root = new RootCommand("Checkpoint Drive: a 3D driving game of timed checkpoint runs.")
         {
-            headless, script, dataDir, scene, frameDt, width, height, fullscreen, seed, ads,
+            headless, script, dataDir, scene, frameDt, width, height, fullscreen, seed, ads, verify,
         };
         root.SetAction(result => launch(new LaunchOptions
         {
@@ -50,6 +51,7 @@ public static class CommandLine
             Fullscreen = result.GetValue(fullscreen),
             Seed = result.GetValue(seed),
             AdsMode = result.GetValue(ads),
+            VerifyReplay = result.GetValue(verify),
         }));
         return root;
     }

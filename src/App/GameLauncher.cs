@@ -7,6 +7,7 @@ using CheckpointDrive.Engine.Scripting;
 using CheckpointDrive.Engine.Services;
 using CheckpointDrive.Engine.Time;
 using CheckpointDrive.Game.Content;
+using CheckpointDrive.Game.Replays;
 using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.App;
@@ -16,6 +17,8 @@ public static class GameLauncher
 {
     public static int Launch(LaunchOptions options)
     {
+        if (options.VerifyReplay is not null)
+            return ReplayCheckCommand.Run(options.VerifyReplay);
         IReadOnlyList<ScriptStep>? script = null;
         if (options.ScriptFile is not null)
         {
@@ -83,7 +86,7 @@ public static class GameLauncher
 
     private static Dictionary<string, string> Settings(LaunchOptions options)
     {
-        var settings = new Dictionary<string, string>();
+        var settings = new Dictionary<string, string> { [GhostFiles.DataDirSetting] = options.DataDir };
         if (options.AdsMode is not null)
             settings["ads"] = options.AdsMode;
         return settings;

@@ -22,4 +22,7 @@ public sealed record LaunchOptions
     public int Seed { get; init; } = 1;
 
     public string? AdsMode { get; init; }
+
+    /// <summary>A replay file to drive again and check, instead of playing.</summary>
+    public string? VerifyReplay { get; init; }
 }

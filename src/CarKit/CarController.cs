@@ -41,6 +41,9 @@ public sealed class CarController : Component
     /// <summary>On while something other than the driving controls (the autopilot) sets the inputs.</summary>
     public bool ExternallyDriven { get; set; }
 
+    /// <summary>Sees, and may set, the inputs just before each physics sub-step takes them (a replay's recorder or player).</summary>
+    public ICarInputTap? InputTap { get; set; }
+
     public float SpeedKmh => (Dynamics?.Body.Velocity.Length() ?? 0f) * 3.6f;
 
     /// <summary>Speed along the vehicle's nose in m/s, negative backing up.</summary>
@@ -114,6 +117,7 @@ public sealed class CarController : Component
     private void SubStep(float dt)
     {
         var dynamics = Dynamics!;
+        InputTap?.BeforeSubStep(this);
         if (IsActiveAndEnabled && CanControl)
         {
             if (!_toldBadInput && !(float.IsFinite(Throttle) && float.IsFinite(Brake) && float.IsFinite(Steering) && float.IsFinite(Boost)))

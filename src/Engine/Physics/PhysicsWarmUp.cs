@@ -18,13 +18,14 @@ public static class PhysicsWarmUp
     private const string SceneName = "physics warm-up";
     private const int FloorCells = 24;
     private static int _started;
+    private static Task _running = Task.CompletedTask;
 
     /// <summary>Starts the warm-up once per process; later calls do nothing.</summary>
     public static void Start(Log log)
     {
         if (Interlocked.Exchange(ref _started, 1) == 1)
             return;
-        _ = Task.Run(() =>
+        _running = Task.Run(() =>
         {
             try
             {
@@ -36,6 +37,12 @@ public static class PhysicsWarmUp
             }
         });
     }
+
+    /// <summary>
+    /// Waits for a started warm-up to end. Its bodies take ids from the same counter as the game's, so a run that
+    /// must come out the same every time (a replay being checked) builds its world only after it.
+    /// </summary>
+    public static void WaitUntilDone() => _running.Wait();
 
     /// <summary>A crate with a hull and a box falls onto a triangle floor, grazes a ball and runs into a wall; returns how many of the three it touched.</summary>
     internal static int Run()

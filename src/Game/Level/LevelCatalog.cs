@@ -108,7 +108,7 @@ public sealed partial class LevelCatalog
     private static LevelDefinition ReadLevel(JsonElement entry, string where, List<string> problems)
     {
         var f = new LevelFields(entry, where, problems);
-        f.RejectOthers("label", "objective", "route", "start", "checkpoints", "end", "time", "items", "traffic");
+        f.RejectOthers("label", "objective", "route", "start", "checkpoints", "end", "time", "medals", "items", "traffic");
         var label = f.Text("label", MaxLabel);
         var level = new LevelDefinition(
             label,
@@ -120,6 +120,7 @@ public sealed partial class LevelCatalog
             f.Number("time", 10, 900, "s"),
             ReadItems(f, where, problems),
             ReadTraffic(f, where, problems));
+        level = level with { Medals = ReadMedals(f, level.Clock) };
         CheckOrder(level, f);
         CheckObstacles(level, f);
         return level;

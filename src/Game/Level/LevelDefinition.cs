@@ -61,6 +61,12 @@ public sealed record LevelDefinition(
     IReadOnlyList<LevelItem> Items,
     IReadOnlyList<LevelTraffic> Traffic)
 {
+    /// <summary>Gold, silver and bronze times of the level.</summary>
+    public Replays.MedalTimes Medals { get; init; } = Replays.MedalTimes.None;
+
+    /// <summary>Seconds on the clock over the whole run: the start's and 30 for each checkpoint.</summary>
+    public float Clock => Time + 30f * CheckPoints.Count;
+
     /// <summary>The farthest distance along the route that the level uses.</summary>
     public float Farthest => Math.Max(Math.Max(End, Items.Count == 0 ? 0f : Items.Max(i => i.At)), Traffic.Count == 0 ? 0f : Traffic.Max(t => t.To));
 }

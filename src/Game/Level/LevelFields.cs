@@ -100,7 +100,10 @@ internal sealed class LevelFields
         return (float)number;
     }
 
-    private bool Find(string field, JsonValueKind kind, string expected, out JsonElement value)
+    /// <summary>The fields of an object nested in this one, with faults named "field.inner".</summary>
+    public LevelFields Inner(JsonElement obj, string field) => new(obj, $"{_where}, \"{field}\"", _problems);
+
+    public bool Find(string field, JsonValueKind kind, string expected, out JsonElement value)
     {
         if (!_object.TryGetProperty(field, out value))
         {

@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Ads;
 using CheckpointDrive.Game.Flow;
+using CheckpointDrive.Game.Replays;
 
 namespace CheckpointDrive.Game.Menus;
 
@@ -47,8 +48,11 @@ public sealed partial class FinalGameOver : Component
         Runtime.Audio.Paused = false;
         // Paid once: the earnings are cleared with the payment, so a later arrival that brings none of its own (a
         // free-drive skip) pays nothing again. The payment, the clearing and a completion's unlock are one change, so
-        // a kill can neither pay without unlocking nor pay twice.
-        var payout = Progress.Of(Runtime).PayRun(ReadLevel());
+        // a kill can neither pay without unlocking nor pay twice. A finished career run's best time and medal go in the
+        // same change, so a kill can neither keep a best without its payout nor pay it without keeping it.
+        var records = GetComponent<ResultsRecords>();
+        RunVerdict? verdict = null;
+        var payout = Progress.Of(Runtime).PayRun(ReadLevel(), (edit, paid) => verdict = records?.Judge(edit, paid, ReadLevel()));
         var run = payout.Run;
         totalEarning = payout.Coins;
         SetText(timeTxt, " " + run.Time.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Sec");
@@ -69,6 +73,7 @@ public sealed partial class FinalGameOver : Component
         }
         if (run.IsCompletion)
             Completed();
+        records?.Show(verdict);
     }
 
     public void playCrashSound() => Play(CrashClip);

@@ -53,6 +53,7 @@ public static class GamePlayScene
         GamePlayHud.Build(runtime, run, catalog.Levels, out var addOns);
         GamePlayVehicles.Build(runtime, run, vehicles, world, addOns);
         GamePlayFreeDriveExtras.Build(runtime, world, vehicles);
+        GamePlayReplays.Build(runtime, catalog.Levels, vehicles);
         runtime.Services.Set<IAutopilotRoute>(new LevelRoute(tracks, catalog.Levels));
         if (FBManager.Instance is null)
             FBManager.CreateObject(runtime);

@@ -1,5 +1,6 @@
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Replays;
 
 namespace CheckpointDrive.Game.Tests.Level;
 
@@ -21,5 +22,8 @@ public sealed class CareerByAutopilotTests
         var clock = definition.Time + 30 * definition.CheckPoints.Count;
         var left = run.Outcome!.Time;
         Assert.True(left >= 0.1f * clock, $"level {level} finished with {left} s of a {clock} s clock; a tenth must be left.");
+        var driven = FinishedRuns.Of(run.Game.Runtime).Last!;
+        var medal = definition.Medals.For(driven.TimeMs);
+        Assert.True(medal >= Medal.Silver, $"level {level}: the autopilot's {driven.TimeMs} ms earns {medal}; the medal times must give it at least silver ({definition.Medals.SilverMs} ms).");
     }
 }

@@ -1,0 +1,109 @@
+using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Physics;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Vehicle;
+
+namespace CheckpointDrive.Game.Replays;
+
+/// <summary>
+/// Records the career run on the player's car: sits on the car's sensor (so it sees the checkpoint and finish
+/// contacts) and taps the car's inputs just before each physics step takes them. With a replay to play back it
+/// drives the car from that replay instead, recording the drive the same way, which is how a replay is verified.
+/// </summary>
+public sealed class RunRecorder : Component, ICarInputTap
+{
+    private CarController _car = null!;
+    private VehicleNitro? _nitro;
+    private HudCameraScript _run = null!;
+    private RunRecording _recording = null!;
+    private Replay? _playback;
+    private bool _stepOpen;
+    private bool _published;
+
+    public int Level { get; private set; }
+
+    public int Vehicle { get; private set; }
+
+    public RunRecording Recording => _recording;
+
+    /// <summary>Raised once, in the physics step the car passes a checkpoint; the number is 1-based.</summary>
+    public event Action<int>? CheckpointPassed;
+
+    /// <summary>Sets the recorder up for the car of a career run; the run leaving its start is "GO".</summary>
+    public void Begin(CarController car, HudCameraScript run, int level, int vehicle, int maxSteps, int checkpoints, Replay? playback)
+    {
+        _car = car;
+        _nitro = car.GetComponent<VehicleNitro>();
+        _run = run;
+        Level = level;
+        Vehicle = vehicle;
+        _playback = playback;
+        _recording = new RunRecording(maxSteps, checkpoints);
+        car.InputTap = this;
+        if (_playback is { Inputs.Length: > 0 } && _nitro is not null)
+            _nitro.NitroClicked = _playback.Inputs[0].Nitro;
+    }
+
+    protected override void OnFixedUpdate()
+    {
+        if (_recording is null)
+            return;
+        // A replay played back leaves at its own "GO": a first run's countdown ends wherever the real clock put it.
+        if (_playback is null ? _run.Phase != RunPhase.Starting : _recording.Steps >= _playback.GoStep)
+            _recording.Go(_recording.Steps);
+        _stepOpen = true;
+    }
+
+    void ICarInputTap.BeforeSubStep(CarController car)
+    {
+        if (!_stepOpen || car != _car)
+            return;
+        _stepOpen = false;
+        var step = _recording.Steps;
+        DriveInput input;
+        if (_playback is null)
+            input = DriveInput.Of(car, _nitro?.NitroClicked ?? false);
+        else
+        {
+            input = step < _playback.Inputs.Length ? _playback.Inputs[step] : default;
+            if (_nitro is not null)
+                _nitro.NitroClicked = step + 1 < _playback.Inputs.Length && _playback.Inputs[step + 1].Nitro;
+        }
+        // The car drives on exactly what is kept, so playing the keeping back drives the same.
+        input.ApplyTo(car);
+        var pose = car.Transform;
+        _recording.Add(input, pose.Position, pose.Rotation);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (_recording is null || _recording.Finished)
+            return;
+        var x = other.GameObject;
+        if (x.CompareTag("CheckPoint"))
+        {
+            var before = _recording.CheckpointsPassed;
+            _recording.Checkpoint(_recording.Steps - 1);
+            if (_recording.CheckpointsPassed > before)
+                CheckpointPassed?.Invoke(_recording.CheckpointsPassed);
+        }
+        if (x.CompareTag("Finish"))
+            Finished();
+    }
+
+    private void Finished()
+    {
+        _recording.Finish();
+        if (!_recording.Finished || _published)
+            return;
+        _published = true;
+        FinishedRuns.Of(Runtime).Finished(_recording.ToReplay(Level, Vehicle));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_car is not null && _car.InputTap == this)
+            _car.InputTap = null;
+    }
+}
