@@ -32,7 +32,13 @@ internal static class StoredKeys
         ["Rateus"] = IsFlag,
         ["NextTarget"] = v => v >= 0,
         ["Control"] = IsFlag,
+        ["Ghosts"] = IsFlag,
     };
+
+    // The records of each career level: a best time in milliseconds from GO to the finish, and a medal 0 to 3.
+    private static bool IsRecord(string key, int value) =>
+        (key.StartsWith("BestTime", StringComparison.Ordinal) && int.TryParse(key.AsSpan(8), out var l) && l is >= 1 and <= 10 && value > 0)
+        || (key.StartsWith("Medal", StringComparison.Ordinal) && int.TryParse(key.AsSpan(5), out var m) && m is >= 1 and <= 10 && value is >= 0 and <= 3);
 
     private static readonly Dictionary<string, Func<string, bool>> Strings = new()
     {
@@ -75,9 +81,14 @@ internal static class StoredKeys
                 else if (value != live.GetString(key))
                     problems.Add($"\"{key}\" reads back \"{value}\" but the game holds \"{live.GetString(key)}\"");
             }
+            else if (reopened.GetInt(key, int.MinValue) is var record && record != int.MinValue && IsRecord(key, record))
+            {
+                if (record != live.GetInt(key))
+                    problems.Add($"\"{key}\" reads back {record} but the game holds {live.GetInt(key)}");
+            }
             else
             {
-                problems.Add($"\"{key}\" is a key the game does not keep");
+                problems.Add($"\"{key}\" is a key the game does not keep (or holds a value no reader accepts)");
             }
         }
         return problems;

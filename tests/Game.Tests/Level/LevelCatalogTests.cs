@@ -17,6 +17,7 @@ public sealed class LevelCatalogTests
         Assert.Equal(new[] { 100f, 200f }, first.CheckPoints);
         Assert.Equal(300f, first.End);
         Assert.Equal(new LevelItem(LevelItemKind.Ball, 150f, -2f), first.Items[0]);
+        Assert.Equal(new CheckpointDrive.Game.Replays.MedalTimes(50_000, 60_000, 80_000), first.Medals);
     }
 
     public static TheoryData<string, Action<JsonObject>, string> Faults => new()
@@ -38,6 +39,10 @@ public sealed class LevelCatalogTests
         { "too many cars", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 5 }), "levels.json: level 4, traffic[0]: \"cars\" is 5 cars; it must be between 1 and 4 cars." },
         { "part of a car", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["cars"] = 1.5 }), "levels.json: level 4, traffic[0]: \"cars\" is 1.5; it must be a whole number." },
         { "traffic spelling", f => Level(f, 3)["traffic"] = new JsonArray(new JsonObject { ["from"] = 10, ["too"] = 300 }), "levels.json: level 4, traffic[0]: \"too\" is not a field the game knows" },
+        { "no medals", f => Level(f, 2).Remove("medals"), "levels.json: level 3: \"medals\" is missing." },
+        { "silver before gold", f => Level(f, 2)["medals"]!["silver"] = 50, "levels.json: level 3, \"medals\": \"silver\" is 50 s; it must be more than \"gold\" (50 s)." },
+        { "bronze past the clock", f => Level(f, 2)["medals"]!["bronze"] = 121, "levels.json: level 3, \"medals\": \"bronze\" is 121 s, more than the 120 s the level's clock can give with every checkpoint." },
+        { "medal spelling", f => Level(f, 2)["medals"]!["platinum"] = 10, "levels.json: level 3, \"medals\": \"platinum\" is not a field the game knows" },
         { "spelling", f => Level(f, 8)["tme"] = 40, "levels.json: level 9: \"tme\" is not a field the game knows" },
         { "text", f => Level(f, 0)["objective"] = " ", "levels.json: level 1: \"objective\" is empty; it needs some text." },
         { "balloons", f => Level(f, 5)["items"] = new JsonArray(Enumerable.Range(0, 6).Select(i => (JsonNode)ItemNode("balloon", 120 + i)).ToArray()), "levels.json: level 6: \"items\" has 6 balloons; a level has at most 5 (\"c1b1\" to \"c5b5\")." },
@@ -107,6 +112,7 @@ public sealed class LevelCatalogTests
                 ["checkpoints"] = new JsonArray(100, 200),
                 ["end"] = 300,
                 ["time"] = 60,
+                ["medals"] = new JsonObject { ["gold"] = 50, ["silver"] = 60, ["bronze"] = 80 },
                 ["items"] = new JsonArray(ItemNode("ball", 150, -2)),
             });
         }
