@@ -16,7 +16,7 @@ internal static class LevelTenDrive
     /// <summary>Route progress past which a lap is started again, well before the finish ends the run.</summary>
     public const float LapEndsAt = 1300f;
 
-    public static (Runtime Runtime, HeadlessHost Host) Create()
+    public static (Runtime Runtime, HeadlessHost Host) Create(IReadOnlyDictionary<string, string>? settings = null)
     {
         var clock = new ManualClock();
         var prefs = new MemoryPreferenceStore();
@@ -24,7 +24,7 @@ internal static class LevelTenDrive
         prefs.SetInt("Vehicle", 1);
         prefs.SetInt("Level", 10);
         prefs.SetInt("info", 1);
-        var runtime = new Runtime(new RuntimeOptions { Clock = clock, Prefs = prefs });
+        var runtime = new Runtime(new RuntimeOptions { Clock = clock, Prefs = prefs, Settings = settings ?? new Dictionary<string, string>() });
         GameScenes.RegisterAll(runtime);
         return (runtime, new HeadlessHost(clock, FrameDelta));
     }

@@ -17,7 +17,7 @@ public static class GameOverScene
 {
     public const string Name = SceneNames.GameOver;
 
-    private static readonly Vector2 CardSize = new(760, 500);
+    private static readonly Vector2 CardSize = new(760, 480);
 
     public static void Build(Runtime runtime)
     {
@@ -35,7 +35,7 @@ public static class GameOverScene
         results.click = MenuSounds.Click;
 
         var root = UiFactory.CreateCanvas(runtime, "Results Canvas").Transform;
-        var card = MenuWidgets.Card(root, "Results Card", MenuWidgets.Middle, CardSize, new Vector2(0, -76));
+        var card = MenuWidgets.Card(root, "Results Card", MenuWidgets.Middle, CardSize, new Vector2(0, -86));
         card.RaycastTarget = false;
         var c = card.Transform;
         MenuWidgets.Title(c, "Results Heading", "RUN OVER", MenuWidgets.Top, new Vector2(700, 80), new Vector2(0, 34), 60);

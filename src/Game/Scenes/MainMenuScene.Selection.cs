@@ -7,6 +7,7 @@ using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
+using CheckpointDrive.Game.Replays;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -111,6 +112,7 @@ public static partial class MainMenuScene
 
         var ad = LinkOpener.Links(root.GameObject.Runtime).LevelPanelAd;
         LoadingPanels.HouseAdCard(p, "Level House Ad", ad.Title, new Vector2(0, -104)).Bind(selection, nameof(Levelselection.banneradLevel));
+        LevelRecordsView.Attach(backdrop.GameObject, selection.levelButton);
         backdrop.GameObject.SetActive(false);
         return backdrop.GameObject;
     }
