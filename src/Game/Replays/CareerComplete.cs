@@ -25,10 +25,10 @@ public sealed class CareerComplete : Component
         var medals = 0;
         for (var level = 1; level <= LevelTimes.Length; level++)
         {
-            var best = prefs.GetInt(RecordKeys.BestTime(level));
-            total += Math.Max(0, best);
+            var best = RecordKeys.StoredBest(prefs, level);
+            total += best;
             LevelTimes[level - 1].Text = best > 0 ? RunTimeText.Format(best) : "--:--";
-            var medal = (Medal)Math.Clamp(prefs.GetInt(RecordKeys.Medal(level)), 0, 3);
+            var medal = RecordKeys.StoredMedal(prefs, level);
             LevelMedals[level - 1].Show(medal);
             if (medal != Medal.None)
                 medals++;

@@ -65,14 +65,14 @@ public sealed class LevelRecordsView : Component
         var total = 0;
         for (var level = 1; level <= _bests.Length; level++)
         {
-            var best = prefs.GetInt(RecordKeys.BestTime(level));
-            total += Math.Max(0, best);
+            var best = RecordKeys.StoredBest(prefs, level);
+            total += best;
             _bests[level - 1].Text = best > 0 ? RunTimeText.Format(best) : "";
-            var medal = (Medal)Math.Clamp(prefs.GetInt(RecordKeys.Medal(level)), 0, 3);
+            var medal = RecordKeys.StoredMedal(prefs, level);
             _medals[level - 1].GameObject.SetActive(medal != Medal.None);
             _medals[level - 1].Show(medal);
         }
-        var done = _bests.Length > 0 && prefs.GetInt(RecordKeys.BestTime(_bests.Length)) > 0;
+        var done = _bests.Length > 0 && RecordKeys.StoredBest(prefs, _bests.Length) > 0;
         _careerDone.SetActive(done);
         if (done)
             _careerTotal.Text = "TOTAL BEST " + RunTimeText.Format(total);

@@ -24,8 +24,7 @@ public sealed record RunVerdict(Replay Run, int PreviousBestMs, Medal Earned, Me
 
     public static RunVerdict Judge(Replay run, MedalTimes medals, IPreferenceEdit prefs)
     {
-        var previousMedal = (Medal)Math.Clamp(prefs.GetInt(RecordKeys.Medal(run.Level)), (int)Medal.None, (int)Medal.Gold);
-        return new RunVerdict(run, prefs.GetInt(RecordKeys.BestTime(run.Level)), medals.For(run.TimeMs), previousMedal);
+        return new RunVerdict(run, RecordKeys.StoredBest(prefs, run.Level), medals.For(run.TimeMs), RecordKeys.StoredMedal(prefs, run.Level));
     }
 
     /// <summary>Keeps what got better: the best time when it is a new best, the medal when it is a better one.</summary>
