@@ -20,6 +20,12 @@ public sealed class ChartboostClient
     /// <summary>Raised on the main thread with the location and the reward the network reports.</summary>
     public event Action<string, int>? DidCompleteRewardedVideo;
 
+    /// <summary>Raised on the main thread when a cache request ends: the location, the kind of ad and whether it filled.</summary>
+    public event Action<string, AdFormat, LoadOutcome>? DidCacheAd;
+
+    /// <summary>Raised on the main thread when a shown ad leaves the screen, with how the player left it.</summary>
+    public event Action<string, AdFormat, AdScreenEnd>? DidCloseAd;
+
     /// <summary>The location requests use when they name no other.</summary>
     public string DefaultLocation => _networks.Settings.Chartboost.DefaultLocation;
 
@@ -77,6 +83,7 @@ public sealed class ChartboostClient
             slot.Cached = outcome.Filled;
             if (!outcome.Filled)
                 _networks.Log.Warning($"Chartboost {slot.KindText} at \"{slot.Location}\" failed to cache: {outcome.Error}; the next request asks again.");
+            DidCacheAd?.Invoke(slot.Location, slot.Format, outcome);
         });
     }
 
@@ -93,6 +100,7 @@ public sealed class ChartboostClient
 
     private void Ended(CachedAd slot, AdScreenEnd end)
     {
+        DidCloseAd?.Invoke(slot.Location, slot.Format, end);
         if (end != AdScreenEnd.Finished || slot.Format != AdFormat.RewardedVideo)
             return;
         var reward = _networks.Settings.Chartboost.RewardAmount;

@@ -24,6 +24,9 @@ public sealed class UnityAdsClient
         };
     }
 
+    /// <summary>Raised on the main thread when a placement's load ends: its id and whether it filled.</summary>
+    public event Action<string, LoadOutcome>? PlacementLoaded;
+
     public bool isSupported => _networks.Settings.UnityAds.Supported;
 
     public bool isInitialized { get; private set; }
@@ -92,6 +95,7 @@ public sealed class UnityAdsClient
         {
             placement.Loading = false;
             placement.Ready = outcome.Filled;
+            PlacementLoaded?.Invoke(placement.Id, outcome);
             if (outcome.Filled)
                 return;
             var retry = _networks.Settings.UnityAds.RetrySeconds;

@@ -1,13 +1,14 @@
 using System.Globalization;
-using CheckpointDrive.AdClients;
 using CheckpointDrive.AdClients.Google;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Ads.Networks;
 
 namespace CheckpointDrive.Game.Ads;
 
 /// <summary>
-/// The one long-lived ad manager. Screens ask it for numbered ad sequences and never name a network; it drives
-/// AdMob (through its adapter), Chartboost and Unity Ads, and pays 100 coins for every rewarded video watched to its end.
+/// The one long-lived ad manager. Screens ask it for numbered ad sequences and never name a network; it sends each
+/// rotation entry to the network of <see cref="AdRegistry"/> that serves it, starts every network loading when the game
+/// starts, and pays 100 coins for every rewarded video watched to its end.
 /// </summary>
 public partial class AdManager : Component
 {
@@ -75,6 +76,9 @@ public partial class AdManager : Component
         }
     }
 
+    /// <summary>The registered manager of the game being served, or null; unlike <see cref="Instance"/> it finds, builds and initialises nothing.</summary>
+    public static AdManager? Registered => AdLayer.IsLive(_instance) ? _instance : null;
+
     /// <summary>
     /// <see cref="Instance"/> for a scene builder that knows its game: until the splash scene carries the manager,
     /// the first scene that asks for it makes it this way.
@@ -120,8 +124,6 @@ public partial class AdManager : Component
         return manager;
     }
 
-    private AdNetworks Networks => AdLayer.Networks(Runtime);
-
     public void ShowSequence(int sequenceId)
     {
         if (sequenceId > adSequences.Count - 1)
@@ -146,7 +148,7 @@ public partial class AdManager : Component
             return;
         s.Count = (s.Count + 1) % s.adSequence.Count;
         Runtime.Log.Info(s.Count.ToString(CultureInfo.InvariantCulture));
-        Runtime.Log.Info(network.ToString());
+        Runtime.Log.Info(AdRegistry.NameOf(network));
         if (showAdNetwork(network))
             return;
         ShowFailover(network, s.failOver);
@@ -163,20 +165,18 @@ public partial class AdManager : Component
     public void HideBanner() => adMob.bannerView?.Hide();
 
     /// <summary>Tries to show one ad of the network and kind; true when one was shown or nothing was to be shown.</summary>
-    public virtual bool showAdNetwork(AdNetwork currNetwork) => currNetwork switch
-    {
-        AdNetwork.ADMOBINTERSTITIAL => ShowAdmobInterstitial(),
-        AdNetwork.CHARTBOOST => ShowChartboostInterstitial(),
-        AdNetwork.UNITYADS => ShowUnityAds(),
-        AdNetwork.UNITYADSREWARDEDVIDEO => ShowUnityRewardedVideo(unityRewardedZone),
-        AdNetwork.CHARTBOOSTREWARDEDVIDEO => ShowChartboostRewardedVideo(),
-        _ => true,
-    };
+    public virtual bool showAdNetwork(AdNetwork currNetwork) =>
+        !Routes.TryGetValue(currNetwork, out var route) || route.Network.Show(route.Kind);
 
+    /// <summary>Whether any network has a rewarded video ready to show now. It starts no load of its own.</summary>
     public bool IsRewardedReady()
     {
-        var networks = Networks;
-        return networks.UnityAds.IsReady(unityRewardedZone) || networks.Chartboost.HasRewardedVideo(networks.Chartboost.DefaultLocation);
+        foreach (var (network, kind) in Routes.Values)
+        {
+            if (kind == AdKind.RewardedVideo && network.IsReady(kind))
+                return true;
+        }
+        return false;
     }
 
     public void ShowDefaultFailover(AdNetwork current)
@@ -210,15 +210,18 @@ public partial class AdManager : Component
 
     protected override void OnEnable()
     {
-        if (!_leaving)
-            Networks.Chartboost.DidCompleteRewardedVideo += didCompleteRewardedVideo;
+        if (_leaving)
+            return;
+        foreach (var network in Loaded)
+            network.Events += OnAdEvent;
     }
 
     protected override void OnDisable()
     {
-        var networks = AdNetworks.Of(Runtime);
-        if (networks is not null)
-            networks.Chartboost.DidCompleteRewardedVideo -= didCompleteRewardedVideo;
+        if (_leaving)
+            return;
+        foreach (var network in Loaded)
+            network.Events -= OnAdEvent;
     }
 
     protected override void OnStart()
@@ -245,6 +248,9 @@ public partial class AdManager : Component
             initializeAdmobBanner();
         initializeAdmobInterstitial();
         initialized = true;
+        // Every network starts loading now, so the first request of a launch finds its ads ready.
+        foreach (var network in Loaded)
+            network.Load();
     }
 
     public void initializeAdmobBanner()
@@ -267,7 +273,7 @@ public partial class AdManager : Component
         initAdmobBanner = true;
     }
 
-    private void initializeAdmobInterstitial()
+    internal void initializeAdmobInterstitial()
     {
         if (initAdmobInterstitial)
             return;

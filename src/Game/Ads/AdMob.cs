@@ -21,6 +21,9 @@ public sealed class AdMob
 
     private readonly Component _owner;
 
+    /// <summary>What became of the interstitial: loaded, failed (with the error text), opened, closed.</summary>
+    internal event Action<Networks.AdEventKind, string?>? InterstitialReported;
+
     /// <param name="owner">The ad manager that owns the adapter; its game gives the client, the store and the log.</param>
     public AdMob(Component owner) => _owner = owner;
 
@@ -94,12 +97,17 @@ public sealed class AdMob
 
     private void HandleAdLeftApplication(object? sender, EventArgs args) => Log.Info("HandleAdLeftApplication event received");
 
-    private void HandleInterstitialLoaded(object? sender, EventArgs args) => Log.Info("HandleInterstitialLoaded event received.");
+    private void HandleInterstitialLoaded(object? sender, EventArgs args)
+    {
+        Log.Info("HandleInterstitialLoaded event received.");
+        InterstitialReported?.Invoke(Networks.AdEventKind.Loaded, null);
+    }
 
     private void HandleInterstitialFailedToLoad(object? sender, AdFailedToLoadEventArgs args)
     {
         Log.Warning("HandleInterstitialFailedToLoad event received with message: " + args.Message);
         Log.Info(args.ToString() ?? "");
+        InterstitialReported?.Invoke(Networks.AdEventKind.Failed, args.Message);
         var previous = interstitialFailedCounter;
         interstitialFailedCounter++;
         if (previous <= 19)
@@ -111,13 +119,18 @@ public sealed class AdMob
         Log.Warning($"AdMob interstitial stopped after {interstitialFailedCounter} failed loads; no more are requested this run and the ad sequences go on with their other networks.");
     }
 
-    private void HandleInterstitialOpened(object? sender, EventArgs args) => Log.Info("HandleInterstitialOpened event received");
+    private void HandleInterstitialOpened(object? sender, EventArgs args)
+    {
+        Log.Info("HandleInterstitialOpened event received");
+        InterstitialReported?.Invoke(Networks.AdEventKind.Opened, null);
+    }
 
     private void HandleInterstitialClosing(object? sender, EventArgs args) => Log.Info("HandleInterstitialClosing event received");
 
     private void HandleInterstitialClosed(object? sender, EventArgs args)
     {
         Log.Info("HandleInterstitialClosed event received");
+        InterstitialReported?.Invoke(Networks.AdEventKind.Closed, null);
         ReinitializeIterstitial();
     }
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using CheckpointDrive.AdClients;
 using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Game.Ads.Networks;
 using GoogleAdPosition = CheckpointDrive.AdClients.Google.AdPosition;
 using AudienceAdPosition = CheckpointDrive.AdClients.AudienceNetwork.AdPosition;
 
@@ -136,7 +137,7 @@ public static class AdsConfigReader
         {
             s.AllowOnly("id", "adSequence", "failOver", "skipFirst");
             s.Whole("id", list.Count, list.Count);
-            list.Add(new AdSequenceSettings(s.Choices<AdNetwork>("adSequence"), s.Choice<AdNetwork>("failOver"), s.Flag("skipFirst")));
+            list.Add(new AdSequenceSettings(s.NamedList("adSequence", AdRegistry.EntryNames), s.Named("failOver", AdRegistry.EntryNames), s.Flag("skipFirst")));
         }
         return list;
     }

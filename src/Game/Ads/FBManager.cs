@@ -1,6 +1,5 @@
 using CheckpointDrive.AdClients.AudienceNetwork;
 using CheckpointDrive.Engine.Scene;
-using static CheckpointDrive.Game.Ads.AudienceLines;
 
 namespace CheckpointDrive.Game.Ads;
 
@@ -14,24 +13,26 @@ public sealed class FBManager : Component
 {
     public string BannerID = "";
     public string InitID = "";
-    internal AdView? adView;
-    internal InterstitialAd? interstitialAd => _interstitials.Last;
-    internal bool isLoaded;
-    internal bool didClose;
     internal float totalTime = 1f;
     public bool isRewardedUsed;
     public string RewardedID = "";
-    internal RewardedVideoAd? rewardedVideoAd => _rewardedVideos.Last;
-    internal bool isLoadedRewarded;
-    internal bool didCloseRewarded;
     public int Day = 1;
     public int Month = 1;
     public int Year = 2000;
     private DateTime releaseDate;
     private static FBManager? _instance;
 
-    private readonly AudienceAdSlot<InterstitialAd> _interstitials = new();
-    private readonly AudienceAdSlot<RewardedVideoAd> _rewardedVideos = new();
+    private readonly AudienceAds _ads;
+
+    public FBManager() => _ads = new AudienceAds(this, failureClearsLoaded: true);
+
+    internal AdView? adView => _ads.AdView;
+    internal InterstitialAd? interstitialAd => _ads.Interstitial;
+    internal RewardedVideoAd? rewardedVideoAd => _ads.RewardedVideo;
+    internal bool isLoaded => _ads.IsLoaded;
+    internal bool didClose => _ads.DidClose;
+    internal bool isLoadedRewarded => _ads.IsLoadedRewarded;
+    internal bool didCloseRewarded => _ads.DidCloseRewarded;
 
     /// <summary>The registered manager; when it is gone, the one found in the loaded scenes. None when there is none.</summary>
     public static FBManager? Instance
@@ -77,137 +78,30 @@ public sealed class FBManager : Component
         return manager;
     }
 
-    private AudienceNetworkClient Client => AdLayer.Networks(Runtime).AudienceNetwork;
-
     public void ShowInterstitial()
     {
-        if (isLoaded)
-        {
-            var ad = _interstitials.ToShow;
-            if (ad is not null && ad.Show())
-                _interstitials.Shown(ad);
-            isLoaded = false;
-        }
-        else
-        {
+        if (!_ads.TryShowInterstitial())
             AdManager.Instance?.ShowSequence(0);
-        }
     }
 
     public void ShowRewardedVideo()
     {
         if (!isRewardedUsed)
             return;
-        if (isLoadedRewarded)
-        {
-            var ad = _rewardedVideos.ToShow;
-            if (ad is not null && ad.Show())
-                _rewardedVideos.Shown(ad);
-            isLoadedRewarded = false;
-        }
-        else
-        {
+        if (!_ads.TryShowRewardedVideo())
             AdManager.Instance?.ShowSequence(3);
-        }
     }
 
-    public void ShowBanner(AdPosition position)
-    {
-        adView?.Dispose();
-        var view = Client.CreateAdView(BannerID, AdSize.BANNER_HEIGHT_50);
-        adView = view;
-        view.Register(GameObject);
-        view.AdViewDidLoad = () => view.Show(position);
-        view.AdViewDidFailWithError = error => Runtime.Log.Warning(BannerFailed + error);
-        view.AdViewWillLogImpression = () => Runtime.Log.Info(BannerImpression);
-        view.AdViewDidClick = () => Runtime.Log.Info(BannerClicked);
-        view.LoadAd();
-    }
+    public void ShowBanner(AdPosition position) => _ads.LoadBanner(BannerID, view => view.Show(position), logEvents: true);
 
-    public void HideBanner()
-    {
-        if (adView is not null)
-        {
-            adView.Dispose();
-            adView = null;
-        }
-        Runtime.Log.Info(BannerDestroyed);
-    }
+    public void HideBanner() => _ads.RemoveBanner();
 
-    public void LoadInterstitial()
-    {
-        var ad = Client.CreateInterstitial(InitID);
-        _interstitials.Started(ad);
-        ad.Register(GameObject);
-        ad.InterstitialAdDidLoad = () =>
-        {
-            isLoaded = true;
-            didClose = false;
-            Runtime.Log.Info(InterstitialLoaded);
-            _interstitials.Loaded(ad);
-        };
-        ad.InterstitialAdDidFailWithError = error =>
-        {
-            isLoaded = false;
-            Runtime.Log.Warning(InterstitialFailed + error);
-            _interstitials.Failed(ad);
-        };
-        ad.InterstitialAdWillLogImpression = () => Runtime.Log.Info(InterstitialImpression);
-        ad.InterstitialAdDidClick = () => Runtime.Log.Info(InterstitialClicked);
-        ad.InterstitialAdDidClose = () =>
-        {
-            Runtime.Log.Info(InterstitialClosed);
-            didClose = true;
-            _interstitials.Closed(ad);
-        };
-        ad.InterstitialAdActivityDestroyed = () =>
-        {
-            if (didClose)
-                return;
-            Runtime.Log.Info(InterstitialDestroyed);
-            Runtime.Log.Info(InterstitialResume);
-        };
-        ad.LoadAd();
-    }
+    public void LoadInterstitial() => _ads.LoadInterstitial(InitID);
 
     public void LoadRewardedVideo()
     {
-        if (!isRewardedUsed)
-            return;
-        var ad = Client.CreateRewardedVideo(RewardedID);
-        _rewardedVideos.Started(ad);
-        ad.Register(GameObject);
-        ad.RewardedVideoAdDidLoad = () =>
-        {
-            isLoadedRewarded = true;
-            didCloseRewarded = false;
-            Runtime.Log.Info(RewardedLoaded);
-            _rewardedVideos.Loaded(ad);
-        };
-        ad.RewardedVideoAdDidFailWithError = error =>
-        {
-            isLoadedRewarded = false;
-            Runtime.Log.Warning(RewardedFailed + error);
-            _rewardedVideos.Failed(ad);
-        };
-        ad.RewardedVideoAdWillLogImpression = () => Runtime.Log.Info(RewardedImpression);
-        ad.RewardedVideoAdDidClick = () => Runtime.Log.Info(RewardedClicked);
-        ad.RewardedVideoAdDidSucceed = () => Runtime.Log.Info(RewardedValidated);
-        ad.RewardedVideoAdDidFail = () => Runtime.Log.Info(RewardedNotValidated);
-        ad.RewardedVideoAdDidClose = () =>
-        {
-            Runtime.Log.Info(RewardedClosed);
-            didCloseRewarded = true;
-            _rewardedVideos.Closed(ad);
-        };
-        ad.RewardedVideoAdActivityDestroyed = () =>
-        {
-            if (didCloseRewarded)
-                return;
-            Runtime.Log.Info(RewardedDestroyed);
-            Runtime.Log.Info(RewardedResume);
-        };
-        ad.LoadAd();
+        if (isRewardedUsed)
+            _ads.LoadRewardedVideo(RewardedID);
     }
 
     /// <summary>Whether the device's date and time has reached the release date; a query only.</summary>
@@ -246,11 +140,5 @@ public sealed class FBManager : Component
             LoadRewardedVideo();
     }
 
-    protected override void OnDestroy()
-    {
-        _interstitials.ReleaseAll();
-        _rewardedVideos.ReleaseAll();
-        // A banner whose manager is gone would stay on screen with nothing left to remove it.
-        adView?.Dispose();
-    }
+    protected override void OnDestroy() => _ads.ReleaseAll();
 }

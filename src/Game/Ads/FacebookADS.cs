@@ -1,6 +1,5 @@
 using CheckpointDrive.AdClients.AudienceNetwork;
 using CheckpointDrive.Engine.Scene;
-using static CheckpointDrive.Game.Ads.AudienceLines;
 
 namespace CheckpointDrive.Game.Ads;
 
@@ -10,13 +9,6 @@ namespace CheckpointDrive.Game.Ads;
 /// </summary>
 public sealed class FacebookADS : Component
 {
-    internal AdView? adView;
-    internal InterstitialAd? interstitialAd => _interstitials.Last;
-    internal bool isLoaded;
-    internal bool didClose;
-    internal bool didCloserewarded;
-    internal RewardedVideoAd? rewardedVideoAd => _rewardedVideos.Last;
-    internal bool isLoadedrewarded;
     // Never set: the test manager loads rewarded videos but shows none.
     internal bool isRewardedUsed;
     public string FacebookBannerId = "";
@@ -25,9 +17,18 @@ public sealed class FacebookADS : Component
     public AdPosition _FacebookBannerPosition = AdPosition.TOP;
     private static FacebookADS? _instance;
 
-    private readonly AudienceAdSlot<InterstitialAd> _interstitials = new();
-    private readonly AudienceAdSlot<RewardedVideoAd> _rewardedVideos = new();
+    private readonly AudienceAds _ads;
     private bool _leaving;
+
+    public FacebookADS() => _ads = new AudienceAds(this, failureClearsLoaded: false);
+
+    internal AdView? adView => _ads.AdView;
+    internal InterstitialAd? interstitialAd => _ads.Interstitial;
+    internal RewardedVideoAd? rewardedVideoAd => _ads.RewardedVideo;
+    internal bool isLoaded => _ads.IsLoaded;
+    internal bool didClose => _ads.DidClose;
+    internal bool isLoadedrewarded => _ads.IsLoadedRewarded;
+    internal bool didCloserewarded => _ads.DidCloseRewarded;
 
     /// <summary>The registered manager (found in the loaded scenes when it is gone), initialised afresh on every access.</summary>
     public static FacebookADS? Instance
@@ -64,93 +65,29 @@ public sealed class FacebookADS : Component
         return manager;
     }
 
-    private AudienceNetworkClient Client => AdLayer.Networks(Runtime).AudienceNetwork;
-
     public void Facebook_Interstitial_Ads_Show()
     {
-        if (isLoaded)
-        {
-            var ad = _interstitials.ToShow;
-            if (ad is not null && ad.Show())
-                _interstitials.Shown(ad);
-            isLoaded = false;
-        }
+        _ads.TryShowInterstitial();
         LoadInterstitial();
     }
 
     public void Facebook_Show_Ads_Rewarded()
     {
-        if (isRewardedUsed && isLoadedrewarded)
-        {
-            var ad = _rewardedVideos.ToShow;
-            if (ad is not null && ad.Show())
-                _rewardedVideos.Shown(ad);
-            isLoadedrewarded = false;
-        }
+        if (isRewardedUsed)
+            _ads.TryShowRewardedVideo();
         LoadRewardedVideo();
     }
 
-    public void Facebook_Banner_Ads_Load()
+    // Failures, impressions and taps are left to the client, which notes a failure nobody hears.
+    public void Facebook_Banner_Ads_Load() => _ads.LoadBanner(FacebookBannerId, view =>
     {
-        adView?.Dispose();
-        var view = Client.CreateAdView(FacebookBannerId, AdSize.BANNER_HEIGHT_50);
-        adView = view;
-        view.Register(GameObject);
-        // Failures, impressions and taps are left to the client, which notes a failure nobody hears.
-        view.AdViewDidLoad = () =>
-        {
-            view.Show(100);
-            view.Show(_FacebookBannerPosition);
-        };
-        view.LoadAd();
-    }
+        view.Show(100);
+        view.Show(_FacebookBannerPosition);
+    }, logEvents: false);
 
-    public void Facebook_distroy_Ads_Banner()
-    {
-        if (adView is not null)
-        {
-            adView.Dispose();
-            adView = null;
-        }
-        Runtime.Log.Info(BannerDestroyed);
-    }
+    public void Facebook_distroy_Ads_Banner() => _ads.RemoveBanner();
 
-    public void LoadRewardedVideo()
-    {
-        var ad = Client.CreateRewardedVideo(FacebookInterstitialId);
-        _rewardedVideos.Started(ad);
-        ad.Register(GameObject);
-        ad.RewardedVideoAdDidLoad = () =>
-        {
-            isLoadedrewarded = true;
-            didCloserewarded = false;
-            Runtime.Log.Info(RewardedLoaded);
-            _rewardedVideos.Loaded(ad);
-        };
-        ad.RewardedVideoAdDidFailWithError = error =>
-        {
-            Runtime.Log.Warning(RewardedFailed + error);
-            _rewardedVideos.Failed(ad);
-        };
-        ad.RewardedVideoAdWillLogImpression = () => Runtime.Log.Info(RewardedImpression);
-        ad.RewardedVideoAdDidClick = () => Runtime.Log.Info(RewardedClicked);
-        ad.RewardedVideoAdDidSucceed = () => Runtime.Log.Info(RewardedValidated);
-        ad.RewardedVideoAdDidFail = () => Runtime.Log.Info(RewardedNotValidated);
-        ad.RewardedVideoAdDidClose = () =>
-        {
-            Runtime.Log.Info(RewardedClosed);
-            didCloserewarded = true;
-            _rewardedVideos.Closed(ad);
-        };
-        ad.RewardedVideoAdActivityDestroyed = () =>
-        {
-            if (didCloserewarded)
-                return;
-            Runtime.Log.Info(RewardedDestroyed);
-            Runtime.Log.Info(RewardedResume);
-        };
-        ad.LoadAd();
-    }
+    public void LoadRewardedVideo() => _ads.LoadRewardedVideo(FacebookInterstitialId);
 
     protected override void OnCreate()
     {
@@ -169,12 +106,7 @@ public sealed class FacebookADS : Component
         }
     }
 
-    protected override void OnDestroy()
-    {
-        _interstitials.ReleaseAll();
-        _rewardedVideos.ReleaseAll();
-        adView?.Dispose();
-    }
+    protected override void OnDestroy() => _ads.ReleaseAll();
 
     private void Initialise()
     {
@@ -184,38 +116,5 @@ public sealed class FacebookADS : Component
         LoadRewardedVideo();
     }
 
-    private void LoadInterstitial()
-    {
-        var ad = Client.CreateInterstitial(FacebookInterstitialId);
-        _interstitials.Started(ad);
-        ad.Register(GameObject);
-        ad.InterstitialAdDidLoad = () =>
-        {
-            isLoaded = true;
-            didClose = false;
-            Runtime.Log.Info(InterstitialLoaded);
-            _interstitials.Loaded(ad);
-        };
-        ad.InterstitialAdDidFailWithError = error =>
-        {
-            Runtime.Log.Warning(InterstitialFailed + error);
-            _interstitials.Failed(ad);
-        };
-        ad.InterstitialAdWillLogImpression = () => Runtime.Log.Info(InterstitialImpression);
-        ad.InterstitialAdDidClick = () => Runtime.Log.Info(InterstitialClicked);
-        ad.InterstitialAdDidClose = () =>
-        {
-            Runtime.Log.Info(InterstitialClosed);
-            didClose = true;
-            _interstitials.Closed(ad);
-        };
-        ad.InterstitialAdActivityDestroyed = () =>
-        {
-            if (didClose)
-                return;
-            Runtime.Log.Info(InterstitialDestroyed);
-            Runtime.Log.Info(InterstitialResume);
-        };
-        ad.LoadAd();
-    }
+    private void LoadInterstitial() => _ads.LoadInterstitial(FacebookInterstitialId);
 }

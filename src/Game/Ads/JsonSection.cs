@@ -70,12 +70,15 @@ internal readonly struct JsonSection
 
     public T Choice<T>(string name) where T : struct, Enum => ChoiceOf<T>(Required(name), FieldPath(name));
 
-    public List<T> Choices<T>(string name) where T : struct, Enum
+    /// <summary>One of a fixed set of names, given with what each stands for.</summary>
+    public T Named<T>(string name, IReadOnlyDictionary<string, T> options) => NamedOf(Required(name), FieldPath(name), options);
+
+    public List<T> NamedList<T>(string name, IReadOnlyDictionary<string, T> options)
     {
         var list = new List<T>();
         var i = 0;
         foreach (var item in Array(name))
-            list.Add(ChoiceOf<T>(item, $"{FieldPath(name)}[{i++}]"));
+            list.Add(NamedOf(item, $"{FieldPath(name)}[{i++}]", options));
         return list;
     }
 
@@ -112,6 +115,13 @@ internal readonly struct JsonSection
         _element.TryGetProperty(name, out var value) ? value : throw new AdsConfigException(FieldPath(name), "is missing");
 
     private string FieldPath(string name) => Path.Length == 0 ? name : Path + "." + name;
+
+    private static T NamedOf<T>(JsonElement value, string path, IReadOnlyDictionary<string, T> options)
+    {
+        if (value.ValueKind == JsonValueKind.String && value.GetString() is { } text && options.TryGetValue(text, out var found))
+            return found;
+        throw new AdsConfigException(path, "must be one of " + string.Join(", ", options.Keys));
+    }
 
     private static T ChoiceOf<T>(JsonElement value, string path) where T : struct, Enum
     {

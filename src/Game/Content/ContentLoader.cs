@@ -28,10 +28,6 @@ public static class ContentLoader
         runtime.Services.Set(new PendingRead(Task.Run(() => Read(root))));
     }
 
-    /// <summary>Whether <see cref="Of"/> would hand the content over without waiting for the read.</summary>
-    public static bool IsReady(Runtime runtime) =>
-        runtime.Services.Get<GameData>() is not null || runtime.Services.Get<PendingRead>() is not { } pending || pending.Task.IsCompleted;
-
     /// <summary>The game's content; the first call reports what the files got wrong.</summary>
     public static GameData Of(Runtime runtime)
     {

@@ -54,7 +54,11 @@ public sealed partial class VehicleSelection
     {
         playClickSound();
         rewardsucceded?.SetActive(false);
+        // Asked for either way (a network with nothing ready asks for one); with none ready the player is told so.
+        var ready = videoOffer?.VideoReady ?? true;
         AdManager.Instance?.ShowSequence(2);
+        if (!ready)
+            videoOffer!.SayNoneReady();
     }
 
     public void rewardBtnFun()

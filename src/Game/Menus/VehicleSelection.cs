@@ -53,6 +53,9 @@ public sealed partial class VehicleSelection : Component
     public GameObject? freecashbtn;
     public GameObject? rewardbtn;
 
+    /// <summary>The free-coins offer's readiness display and its none-ready notice.</summary>
+    public VideoOffer? videoOffer;
+
     private readonly WaitSeconds _backWait = new(4f);
     private readonly WaitSeconds _nextWait = new(1f);
 

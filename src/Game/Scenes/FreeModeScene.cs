@@ -4,6 +4,7 @@ using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Ads;
 using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Level;
@@ -34,6 +35,8 @@ public static class FreeModeScene
             runtime.Scenes.LoadScene(SceneNames.MainMenu);
             return;
         }
+        // The menus' banner sits along the bottom, where the pedals and steering are: no banner during a run.
+        AdManager.Registered?.HideBanner();
         var holder = runtime.CreateObject("FreeModeGameManager");
         holder.AddComponent<AudioSource>();
         var manager = holder.AddComponent<FreeModeGameManager>();

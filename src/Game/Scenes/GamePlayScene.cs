@@ -26,6 +26,8 @@ public static class GamePlayScene
             Refuse(runtime, $"{file} cannot be used (its faults were logged when the game read it).");
             return;
         }
+        // The menus' banner sits along the bottom, where the pedals and steering are: no banner during a run.
+        AdManager.Registered?.HideBanner();
         // The controller is made first so its setup runs before anything else of the scene is created or started.
         var controller = runtime.CreateObject("HudCamera");
         var run = controller.AddComponent<HudCameraScript>();

@@ -76,6 +76,21 @@ public static partial class MainMenuScene
         MenuWidgets.Bar(card, $"Plate {what} Bar {vehicle}", MenuWidgets.TopLeft, new Vector2(250, 14), new Vector2(156, y + 5), UiFactory.Accent).FillAmount = share;
     }
 
+    /// <summary>The notice a Watch with no video ready leaves over the garage, above its bottom buttons.</summary>
+    private static GameObject VideoNotice(Transform root)
+    {
+        var plate = UiFactory.Panel(root, "Video Notice", MenuWidgets.Bottom, new Vector2(640, 64), new Vector2(0, -300), Color.FromHex("#0b1222e8"));
+        plate.CornerRadius = 22;
+        plate.OutlineWidth = 3;
+        plate.OutlineColor = MenuWidgets.Gold;
+        plate.RaycastTarget = false;
+        var text = UiFactory.Label(plate.Transform, "Video Notice Text", VideoOffer.NoneReady, MenuWidgets.Middle, new Vector2(620, 50), Vector2.Zero, 26);
+        text.Bold = true;
+        text.Color = MenuWidgets.Gold;
+        plate.GameObject.SetActive(false);
+        return plate.GameObject;
+    }
+
     private static GameObject LockOverlay(Transform parent)
     {
         var plate = UiFactory.Panel(parent, "Locked Overlay", MenuWidgets.Bottom, new Vector2(230, 160), new Vector2(0, -104), Color.FromHex("#0b1222d0"));
@@ -116,10 +131,15 @@ public static partial class MainMenuScene
         DialogButtons(cashCard, "Cash", "OK", ("OK", true, garage, nameof(VehicleSelection.CashOKBtnFun)));
         garage.insuficientCash = cash;
 
-        var (free, freeCard) = MenuWidgets.Dialog(root, "Free Coins Dialog", "FREE COINS", "Watch a short video\nand get 100 coins.", new Vector2(620, 400));
+        var (free, freeCard) = MenuWidgets.Dialog(root, "Free Coins Dialog", "FREE COINS", "Watch a short video\nand get 100 coins.", new Vector2(620, 440));
         MenuWidgets.Coin(freeCard, "Free Coins Coin", MenuWidgets.Top, 56, new Vector2(0, 92));
         DialogButtons(freeCard, "Free Coins", "CLOSE", ("WATCH", true, garage, nameof(VehicleSelection.Givereward)), ("CLOSE", false, garage, nameof(VehicleSelection.rewardBtnFun)));
         garage.rewardsucceded = free;
+        var offer = root.GameObject.Runtime.CreateObject("Free Coins Offer").AddComponent<VideoOffer>();
+        offer.watch = freeCard.Find("Free Coins WATCH")?.GameObject.GetComponent<Image>();
+        offer.status = MenuWidgets.Caption(freeCard, "Free Coins Status", VideoOffer.Loading, MenuWidgets.Bottom, new Vector2(560, 30), new Vector2(0, -120), 20);
+        offer.notice = VideoNotice(root);
+        garage.videoOffer = offer;
     }
 
     /// <summary>Makes a panel span its parent's width at its anchor's height.</summary>

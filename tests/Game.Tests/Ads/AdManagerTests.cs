@@ -94,17 +94,18 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void IsRewardedReady_initialises_nothing_and_turns_true_once_a_rewarded_video_has_loaded()
+    public void The_networks_start_loading_with_the_manager_so_a_rewarded_video_is_ready_before_any_request()
     {
         var game = new AdGame();
         var manager = AdManager.CreateObject(game.Runtime);
-        game.Seconds(2);
+        game.Frames(1);
+        Assert.True(game.Networks.UnityAds.isInitialized);
+        Assert.True(game.Networks.Chartboost.IsInitialized());
         Assert.False(manager.IsRewardedReady());
-        Assert.False(game.Networks.UnityAds.isInitialized);
 
-        manager.ShowSequence(2);
         game.Seconds(1.1);
 
         Assert.True(manager.IsRewardedReady());
+        Assert.DoesNotContain(game.Log.Lines, l => l.Contains("not cached", StringComparison.Ordinal));
     }
 }

@@ -25,8 +25,10 @@ public class AdTestSceneTests
         expect-log "HandleInterstitialClosed event received"
         click Adtesting.showunityInit
         click Adtesting.showunityInit
-        expect-log "Chartboost interstitial not cached."
+        expect-log "Ad overlay up: Unity Ads interstitial"
         wait 1.2
+        click AdOverlay.Close
+        wait 0.3
         click Adtesting.showunityReward
         expect-log "Ad overlay up: Unity Ads rewarded video"
         wait 5.2

@@ -231,4 +231,28 @@ public class GarageTests
         Assert.True(rig.Object("MainMenuScript").ActiveSelf);
         Assert.False(rig.Object("Showroom Camera").ActiveSelf || rig.Object("Showroom Cars").ActiveSelf || rig.Object("Garage Loading").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(4, true, 3)]
+    [InlineData(4, false, 0)]
+    [InlineData(1, false, 0)]
+    [InlineData(0, false, 0)]
+    [InlineData(9, true, 0)]
+    public void The_garage_opens_on_the_car_last_driven_while_it_is_owned(int stored, bool owned, int shown)
+    {
+        var rig = new MenuRig();
+        rig.Prefs.SetInt(ProgressKeys.Vehicle, stored);
+        if (owned && stored >= 1)
+            rig.Prefs.SetInt("Vehicle" + stored, 1);
+        rig.Open().ToGarage();
+        var garage = rig.Find<VehicleSelection>();
+
+        Assert.Equal(shown, garage.activeObjectIdx);
+        for (var i = 0; i < garage.vehicleList.Length; i++)
+            Assert.Equal(i == shown, garage.vehicleList[i].ActiveSelf && garage.vehicles[i].ActiveSelf);
+        Assert.False(garage.isLocked || garage.buyBtn!.ActiveSelf);
+        rig.Press(nameof(VehicleSelection), nameof(VehicleSelection.NextBtnFun));
+        rig.Wait(1.1);
+        Assert.Equal(shown + 1, rig.Prefs.GetInt(ProgressKeys.Vehicle));
+    }
 }
