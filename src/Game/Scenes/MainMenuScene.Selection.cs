@@ -123,8 +123,10 @@ public static partial class MainMenuScene
         var last = Math.Min(first + LevelsPerPage - 1, selection.levelButton.Length);
         var name = string.Create(CultureInfo.InvariantCulture, $"Levels {first}-{last}");
         var root = UiFactory.Node(parent, name, MenuWidgets.Middle, new Vector2(1100, 300), new Vector2(0, -6));
+        // A page short of five levels (the career's last) keeps its tiles centred.
+        var middle = (last - first) / 2f;
         for (var level = first; level <= last; level++)
-            selection.levelButton[level - 1] = LevelTile(root.Transform, level, new Vector2((level - first - 2) * 200, -10), selection);
+            selection.levelButton[level - 1] = LevelTile(root.Transform, level, new Vector2((level - first - middle) * 200, -10), selection);
         MenuWidgets.Caption(root.Transform, name + " Page", string.Create(CultureInfo.InvariantCulture, $"PAGE {page + 1} OF {pages}"), MenuWidgets.Bottom, new Vector2(300, 30), new Vector2(0, 0), 20).Bold = true;
         return root;
     }
