@@ -15,7 +15,7 @@ using CheckpointDrive.Game.World;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// "FreeMode": a free drive round the stunt park with the rest of the world beyond, the six garage vehicles, traffic,
+/// "FreeMode": a free drive round the stunt park with the rest of the world beyond, the garage's vehicles, traffic,
 /// a chequered finish gate and a time limit, run by <see cref="FreeModeGameManager"/>. Only its own restart opens it.
 /// </summary>
 public static class FreeModeScene

@@ -11,7 +11,7 @@ using CheckpointDrive.Game.World;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// Lays the ten career levels along the world's roads: one hidden route container per level with its gates, props and traffic,
+/// Lays the career levels along the world's roads: one hidden route container per level with its gates, props and traffic,
 /// and the spawn-point holder whose child k - 1 holds level k's start pose.
 /// </summary>
 internal static class GamePlayLevels

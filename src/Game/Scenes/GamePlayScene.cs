@@ -10,7 +10,7 @@ using CheckpointDrive.Game.World;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// "GamePlay": the driving world, the six garage vehicles, the ten career levels along its roads, the scenery and the HUD,
+/// "GamePlay": the driving world, the garage's vehicles, the career levels along its roads, the scenery and the HUD,
 /// all run by <see cref="HudCameraScript"/>. Career and free drive both play here.
 /// </summary>
 public static class GamePlayScene

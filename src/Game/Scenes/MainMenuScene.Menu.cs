@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
@@ -31,7 +32,8 @@ public static partial class MainMenuScene
         var drive = MenuWidgets.Title(p, "Menu Title Drive", "DRIVE", MenuWidgets.TopLeft, new Vector2(560, 76), new Vector2(66, 186), 68);
         drive.Align = TextAlign.Left;
         drive.Color = UiFactory.Accent;
-        MenuWidgets.Caption(p, "Menu Tagline", "Ten timed runs. Six cars. One clock.", MenuWidgets.TopLeft, new Vector2(560, 34), new Vector2(70, 268), 26, TextAlign.Left);
+        var content = ContentLoader.Of(p.GameObject.Runtime);
+        MenuWidgets.Caption(p, "Menu Tagline", Tagline(content.LevelCount, content.Garage.Count), MenuWidgets.TopLeft, new Vector2(560, 34), new Vector2(70, 268), 26, TextAlign.Left);
 
         var coins = MenuWidgets.CoinPill(p, "Menu Coins", MenuWidgets.TopRight, new Vector2(210, 58), new Vector2(-36, 34));
         panel.AddComponent<CoinTotalLabel>().Target = coins;
@@ -90,4 +92,12 @@ public static partial class MainMenuScene
         DialogButtons(exitCard, "Exit", "NO", ("YES", false, menu, nameof(MainMenu.ExitDialogYesButton)), ("NO", true, menu, nameof(MainMenu.ExitDialogNoButton)));
         menu.exitdialoge = exit;
     }
+
+    private static readonly string[] Counts = { "No", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine", "Ten", "Eleven", "Twelve" };
+
+    /// <summary>The title's promise, counted from the content: "Ten timed runs. Six cars. One clock."</summary>
+    internal static string Tagline(int levels, int cars) =>
+        $"{Count(levels)} timed {(levels == 1 ? "run" : "runs")}. {Count(cars)} {(cars == 1 ? "car" : "cars")}. One clock.";
+
+    private static string Count(int n) => n >= 0 && n < Counts.Length ? Counts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -10,7 +10,7 @@ using CheckpointDrive.Game.Menus;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// The garage's showroom: a round hall with a turning stand that carries the six cars, a follow spot over the car on
+/// The garage's showroom: a round hall with a turning stand that carries the garage's cars, a follow spot over the car on
 /// show, and its camera with the orbit and chase views.
 /// </summary>
 public static partial class MainMenuScene

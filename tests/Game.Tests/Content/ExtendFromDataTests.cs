@@ -90,6 +90,14 @@ public sealed class ExtendFromDataTests : IDisposable
     }
 
     [Fact]
+    public void The_menus_count_the_runs_and_cars_the_data_gives()
+    {
+        var rig = new MenuRig().Open();
+        Assert.Equal("Eleven timed runs. Seven cars. One clock.", rig.Object("Menu Tagline").GetComponent<Label>()!.Text);
+        Assert.StartsWith("11 timed checkpoint runs", rig.Object("Career Card Text").GetComponent<Label>()!.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_results_of_level_10_lead_on_to_level_11_and_those_of_level_11_end_the_career()
     {
         var rig = new MenuRig();
