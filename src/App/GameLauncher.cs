@@ -9,6 +9,7 @@ using CheckpointDrive.Engine.Time;
 using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Replays;
 using CheckpointDrive.Game.Scenes;
+using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.App;
 
@@ -50,6 +51,7 @@ public static class GameLauncher
             Settings = Settings(options),
         });
         GameScenes.RegisterAll(runtime);
+        GameSettings.Of(runtime).ApplyAll();
         ContentLoader.Begin(runtime);
         CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(CheckpointDrive.CarKit.CarController).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly);
         var first = options.Scene ?? GameScenes.First;

@@ -29,7 +29,7 @@ public sealed class DesktopHost : IHost
     private readonly FrameReport _report = new();
     private long _lastSwap;
     private long _frameBegan;
-    private FramePacer? _pacer;
+    private WindowSettings? _window;
     private SceneRenderer? _scene;
     private HardwareInput? _input;
     private Action? _poll;
@@ -60,7 +60,9 @@ public sealed class DesktopHost : IHost
         var log = runtime.Log;
         if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
             return;
-        _pacer = new FramePacer(framesPerSecond);
+        if (_fullscreen)
+            runtime.App.Fullscreen = true;
+        _window = new WindowSettings(framesPerSecond);
         var input = _input = new HardwareInput(log);
         _poll = () =>
         {
@@ -80,6 +82,7 @@ public sealed class DesktopHost : IHost
             {
                 _frameBegan = Stopwatch.GetTimestamp();
                 var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+                _window.Apply(runtime.App, log);
                 FeedScreenAndInput(runtime, input);
                 if (driver is not null && !driver.BeforeFrame(runtime))
                 {
@@ -114,7 +117,7 @@ public sealed class DesktopHost : IHost
     private void HandleHostKeys(Runtime runtime, Log log)
     {
         if (runtime.Input.GetKeyDown(Key.F11))
-            DesktopWindow.ToggleFullscreen(log);
+            runtime.App.Fullscreen = !runtime.App.Fullscreen;
         if (runtime.Input.GetKeyDown(Key.F12))
             _screenshots.RequestNamedNow(log);
     }
@@ -156,7 +159,7 @@ public sealed class DesktopHost : IHost
         _screenshots.SaveAsked(runtime.Log);
         var work = Stopwatch.GetTimestamp();
         // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
-        _pacer?.WaitForNextFrame(_poll);
+        _window?.Pacer?.WaitForNextFrame(_poll);
         var swap = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         // The swap polled the window's events; their presses are caught before the next poll forgets them.

@@ -4,9 +4,9 @@ using CheckpointDrive.Engine.Input;
 namespace CheckpointDrive.CarKit.Controls;
 
 /// <summary>
-/// Gathers driving input from the keyboard (arrows or WASD, Space handbrake, left Shift boost), a gamepad
-/// (right trigger gas, left trigger brake, left stick or d-pad steering, B handbrake, A boost) and the held
-/// on-screen buttons. Devices add up: any of them can drive.
+/// Gathers driving input from the keys and gamepad controls bound to each action (by default arrows or WASD,
+/// Space handbrake, Shift boost; right trigger gas, left trigger brake, d-pad steering, B handbrake, A boost), the
+/// gamepad's left stick and the held on-screen buttons. Devices add up: any of them can drive.
 /// </summary>
 internal static class ControlReader
 {
@@ -17,13 +17,14 @@ internal static class ControlReader
 
     public static ControlState Read(InputState input, Buttons buttons)
     {
-        var throttle = Max(input.GetKey(Key.Up) || input.GetKey(Key.W) || buttons.Gas, input.GetAxis(GamepadAxis.RightTrigger));
-        var brake = Max(input.GetKey(Key.Down) || input.GetKey(Key.S) || buttons.Brake, input.GetAxis(GamepadAxis.LeftTrigger));
-        var left = input.GetKey(Key.Left) || input.GetKey(Key.A) || buttons.Left || input.GetButton(GamepadButton.DPadLeft);
-        var right = input.GetKey(Key.Right) || input.GetKey(Key.D) || buttons.Right || input.GetButton(GamepadButton.DPadRight);
+        var bound = input.Bindings;
+        var throttle = Max(buttons.Gas, bound.Value(input, DriveAction.Throttle));
+        var brake = Max(buttons.Brake, bound.Value(input, DriveAction.Brake));
+        var left = buttons.Left || bound.Held(input, DriveAction.SteerLeft);
+        var right = buttons.Right || bound.Held(input, DriveAction.SteerRight);
         var steering = Math.Clamp((right ? 1f : 0f) - (left ? 1f : 0f) + Stick(input.GetAxis(GamepadAxis.LeftX)), -1f, 1f);
-        var handbrake = input.GetKey(Key.Space) || buttons.Handbrake || input.GetButton(GamepadButton.East);
-        var boostPresses = (input.GetKey(Key.LeftShift) ? 1 : 0) + (buttons.Boost ? 1 : 0) + (input.GetButton(GamepadButton.South) ? 1 : 0);
+        var handbrake = buttons.Handbrake || bound.Held(input, DriveAction.Handbrake);
+        var boostPresses = (bound.Held(input, DriveAction.Nitro) ? 1 : 0) + (buttons.Boost ? 1 : 0);
         return new ControlState(throttle, brake, steering, handbrake, BoostFrom(boostPresses));
     }
 

@@ -47,13 +47,13 @@ internal sealed class AudioPlayer : IDisposable
             return;
         }
         _frame++;
-        Raylib.SetMasterVolume(audio.Paused ? 0f : Math.Clamp(audio.MasterVolume, 0f, 1f));
-        if (!audio.Paused)
-            PlayOneShots(audio.PendingOneShots);
+        Raylib.SetMasterVolume(audio.Silent ? 0f : Math.Clamp(audio.MasterVolume, 0f, 1f));
+        if (!audio.Silent)
+            PlayOneShots(audio.PendingOneShots, audio.EffectsVolume);
         audio.ClearOneShots();
         var sources = audio.Sources;
         for (var i = 0; i < sources.Count; i++)
-            UpdateSource(sources[i], audio.Paused);
+            UpdateSource(sources[i], audio.Paused, sources[i].IsMusic ? audio.MusicVolume : audio.EffectsVolume);
         CloseVoicesOfGoneSources();
         if (_frame % IdleFrames == 0)
             _bank.FreeIdle(_frame - IdleFrames);
@@ -69,20 +69,20 @@ internal sealed class AudioPlayer : IDisposable
             Raylib.CloseAudioDevice();
     }
 
-    private void PlayOneShots(IReadOnlyList<OneShot> shots)
+    private void PlayOneShots(IReadOnlyList<OneShot> shots, float volume)
     {
         for (var i = 0; i < shots.Count; i++)
         {
             var shot = shots[i];
             if (_bank.OneShotVoice(shot.Clip, _frame) is not { } sound)
                 continue;
-            Raylib.SetSoundVolume(sound, Math.Clamp(shot.Volume, 0f, 1f));
+            Raylib.SetSoundVolume(sound, Math.Clamp(shot.Volume * volume, 0f, 1f));
             Raylib.SetSoundPitch(sound, Math.Max(0.01f, shot.Pitch));
             Raylib.PlaySound(sound);
         }
     }
 
-    private void UpdateSource(AudioSource source, bool paused)
+    private void UpdateSource(AudioSource source, bool paused, float volume)
     {
         if (!_voices.TryGetValue(source, out var voice))
         {
@@ -117,7 +117,7 @@ internal sealed class AudioPlayer : IDisposable
             Raylib.ResumeMusicStream(music);
             voice.HeldByPause = false;
         }
-        Raylib.SetMusicVolume(music, Math.Clamp(source.Volume, 0f, 1f));
+        Raylib.SetMusicVolume(music, Math.Clamp(source.Volume * volume, 0f, 1f));
         Raylib.SetMusicPitch(music, Math.Max(0.01f, source.Pitch));
         Raylib.UpdateMusicStream(music);
         if (!Raylib.IsMusicStreamPlaying(music))

@@ -49,7 +49,7 @@ internal sealed class UiRenderer : IDisposable
 
     private void DrawNode(GameObject node, float canvasScale)
     {
-        if (!node.ActiveSelf)
+        if (!node.ActiveSelf || node.GetComponent<UiGroup>() is { Visible: false, IsActiveAndEnabled: true })
             return;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)

@@ -13,6 +13,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
 
+    /// <summary>Music follows the music volume; everything else the effects volume.</summary>
+    public bool IsMusic { get; set; }
+
     public bool PlayOnCreate { get; set; }
 
     public bool IsPlaying { get; private set; }

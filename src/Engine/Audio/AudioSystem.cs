@@ -17,6 +17,18 @@ public sealed class AudioSystem
 
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Scales the sources marked as music.</summary>
+    public float MusicVolume { get; set; } = 1f;
+
+    /// <summary>Scales one-shots and every source not marked as music.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+
+    /// <summary>The player's sound switch: while set nothing is heard, apart from and beside the pause.</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>Nothing is to be heard: paused or switched off.</summary>
+    public bool Silent => Paused || Muted;
+
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     public IReadOnlyList<OneShot> PendingOneShots => _oneShots;
@@ -29,7 +41,7 @@ public sealed class AudioSystem
     internal void QueueOneShot(AudioClip clip, float volume, float pitch)
     {
         CountPlay(clip);
-        if (!Paused)
+        if (!Silent)
             _oneShots.Add(new OneShot(clip, volume, pitch));
     }
 

@@ -34,6 +34,9 @@ public sealed class InputState
     private bool _pointerTapped;
     private Vector2 _tapPosition;
 
+    /// <summary>The keys and gamepad controls bound to each driving action.</summary>
+    public InputBindings Bindings { get; } = new();
+
     public Vector2 PointerPosition { get; private set; }
 
     public Vector2 PointerDelta { get; private set; }

@@ -27,6 +27,15 @@ public sealed class AppServices
 
     public int SleepTimeout { get; set; } = 0;
 
+    /// <summary>The window fills the screen (borderless); the desktop host follows every change.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>Frames per second the window is held to: 0 for the display's rate, -1 for no cap.</summary>
+    public int FrameCap { get; set; }
+
+    /// <summary>Swaps wait for the display's refresh.</summary>
+    public bool VSync { get; set; }
+
     /// <summary>The window has the keyboard focus and is not minimised (always so without a window).</summary>
     public bool Focused { get; set; } = true;
 

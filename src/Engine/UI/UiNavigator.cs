@@ -34,6 +34,9 @@ public sealed class UiNavigator
     /// <summary>The button keyboard and gamepad act on, or null when nothing focusable is on show (driving).</summary>
     public Button? Focused { get; private set; }
 
+    /// <summary>While set (a settings screen waits for the key to bind) keys and gamepad leave the focus alone.</summary>
+    public bool Paused { get; set; }
+
     /// <summary>The focusable buttons on show, in drawing order; filled at each navigation step.</summary>
     public IReadOnlyList<Button> Candidates => _reachable;
 
@@ -58,7 +61,7 @@ public sealed class UiNavigator
             Focus(PickOpening());
             _placedByScreen = true;
         }
-        if (Back(input))
+        if (Paused || Back(input))
             return;
         if (Focused is null)
             return;

@@ -226,7 +226,7 @@ public sealed class UiSystem
 
     private static UiElement? HitTest(GameObject node, Vector2 canvasPoint)
     {
-        if (!node.ActiveInHierarchy)
+        if (!node.ActiveInHierarchy || node.GetComponent<UiGroup>() is { Interactable: false, IsActiveAndEnabled: true })
             return null;
         var children = node.Transform.Children;
         for (var i = children.Count - 1; i >= 0; i--)

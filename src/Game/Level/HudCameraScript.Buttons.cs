@@ -2,6 +2,7 @@ using System.Numerics;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Ads;
+using CheckpointDrive.Game.Settings;
 using CheckpointDrive.Game.Vehicle;
 
 namespace CheckpointDrive.Game.Level;
@@ -78,22 +79,15 @@ public sealed partial class HudCameraScript
         StartRoutine(menuWait());
     }
 
+    // The switch is the player's sound setting, so it holds for the next level and the next launch too.
     public void soundonoff()
     {
         playClickSound();
-        var audio = Runtime.Audio;
-        if (!audio.Paused)
-        {
-            s_off.SetActive(true);
-            s_on.SetActive(false);
-            audio.Paused = true;
-        }
-        else
-        {
-            s_on.SetActive(true);
-            s_off.SetActive(false);
-            audio.Paused = false;
-        }
+        var settings = GameSettings.Of(Runtime);
+        settings.Sound = !settings.Sound;
+        settings.ApplyAudio();
+        s_on.SetActive(settings.Sound);
+        s_off.SetActive(!settings.Sound);
     }
 
     public void ResetCar1() => target.Position = Transform.Position + new Vector3(0f, 3f, 0f);

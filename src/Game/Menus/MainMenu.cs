@@ -6,6 +6,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Services;
 using CheckpointDrive.Game.Ads;
 using CheckpointDrive.Game.Flow;
+using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Menus;
 
@@ -26,6 +27,9 @@ public sealed class MainMenu : Component
     public AudioClip? click;
     public GameObject? exitdialoge;
     public GameObject? RateUsDialog;
+
+    /// <summary>The settings screen opened from the menu panel's gear.</summary>
+    public SettingsMenu? settings;
 
     private readonly WaitSeconds _playWait = new(4f);
 
@@ -61,7 +65,8 @@ public sealed class MainMenu : Component
         MainMenupanel is { ActiveInHierarchy: true }
         && Loading is not { ActiveInHierarchy: true }
         && exitdialoge is not { ActiveInHierarchy: true }
-        && RateUsDialog is not { ActiveInHierarchy: true };
+        && RateUsDialog is not { ActiveInHierarchy: true }
+        && settings is not { GameObject.ActiveInHierarchy: true };
 
     public void Play()
     {

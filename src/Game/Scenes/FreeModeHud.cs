@@ -6,6 +6,7 @@ using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Settings;
 using CheckpointDrive.Game.Menus;
 using CheckpointDrive.Game.Vehicle;
 
@@ -34,12 +35,17 @@ internal static class FreeModeHud
         var skipDialog = SkipDialog(root, manager);
         CornerButtons(root, manager, skipDialog);
         manager.pauseMenu = PauseMenu(root, manager, out var resume);
-        var keys = root.GameObject.AddComponent<PauseKeys>();
+        var settings = SettingsScreen.Build(root);
+        MenuWidgets.Secondary(manager.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 358))
+            .OnClick(settings.Open);
+        var keys = root.GameObject.AddComponent<RunKeys>();
         keys.PauseButton = root.Find("Pause Button")!.GameObject.GetComponent<Button>();
         keys.ResumeButton = resume;
         keys.PausePanel = manager.pauseMenu;
         keys.Pause = manager.PauseButton;
         keys.Resume = manager.resumeFunction;
+        keys.ResetCar = root.Find("Reset Button")!.GameObject.GetComponent<Button>()!.Click;
+        keys.SwitchCamera = manager.switchCameraFunction;
         manager.Loading = LoadingPanels.Build(root, "FreeMode Loading", 3);
         return addOns;
     }
@@ -97,7 +103,7 @@ internal static class FreeModeHud
     private static GameObject PauseMenu(Transform root, FreeModeGameManager manager, out Button resume)
     {
         var overlay = MenuWidgets.Backdrop(root, "Pause Menu", Dim, Dim);
-        var panel = MenuWidgets.Card(overlay.Transform, "Pause Panel", MenuWidgets.Middle, new Vector2(540, 500), Vector2.Zero);
+        var panel = MenuWidgets.Card(overlay.Transform, "Pause Panel", MenuWidgets.Middle, new Vector2(540, 586), Vector2.Zero);
         var p = panel.Transform;
         MenuWidgets.Title(p, "Pause Title", "PAUSED", MenuWidgets.Top, new Vector2(480, 60), new Vector2(0, 24), 48);
         resume = UiFactory.Button(p, "Resume", "RESUME", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 100)).Bind(manager, nameof(FreeModeGameManager.resumeFunction));
@@ -112,7 +118,7 @@ internal static class FreeModeHud
     // The steering-control choice: a box that is ticked while the setting is on.
     private static Toggle ControlToggle(Transform panel, FreeModeGameManager manager)
     {
-        var row = UiFactory.Panel(panel, "Control Setting", MenuWidgets.Top, new Vector2(360, 64), new Vector2(0, 376), Color.FromHex("#0b1222b3"));
+        var row = UiFactory.Panel(panel, "Control Setting", MenuWidgets.Top, new Vector2(360, 64), new Vector2(0, 462), Color.FromHex("#0b1222b3"));
         row.CornerRadius = 16;
         var box = UiFactory.Panel(row.Transform, "Control Box", MenuWidgets.Left, new Vector2(40, 40), new Vector2(14, 0), Color.FromHex("#22345e"));
         box.CornerRadius = 8;

@@ -5,6 +5,7 @@ using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Level;
+using CheckpointDrive.Game.Settings;
 using CheckpointDrive.Game.Vehicle;
 
 namespace CheckpointDrive.Game.Scenes;
@@ -31,13 +32,18 @@ internal static class GamePlayHud
         Countdown(root, run);
         Info(root, run);
         var resume = Pause(root, run, levels);
+        var settings = SettingsScreen.Build(root);
+        UiFactory.Button(run.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 438))
+            .Bind(run, nameof(HudCameraScript.playClickSound))
+            .OnClick(settings.Open);
         Loading(root, run);
-        var keys = canvas.GameObject.AddComponent<PauseKeys>();
+        var keys = canvas.GameObject.AddComponent<RunKeys>();
         keys.PauseButton = root.Find("Pause Button")!.GameObject.GetComponent<Button>();
         keys.ResumeButton = resume;
         keys.PausePanel = run.pauseMenu;
         keys.Pause = run.pauseFunction;
         keys.Resume = run.resumeFunction;
+        keys.ResetCar = run.ResetCar1;
         return canvas;
     }
 
@@ -74,7 +80,9 @@ internal static class GamePlayHud
         var sound = RoundButton(root, "Sound Button", "", 1, run, nameof(HudCameraScript.soundonoff));
         run.s_on = Glyph(sound, "Sound On", "\u266A", UiFactory.Text);
         run.s_off = Glyph(sound, "Sound Off", "\u266A\u2717", Color.FromHex("#ef476f"));
-        run.s_off.SetActive(false);
+        var soundOn = GameSettings.Of(root.GameObject.Runtime).Sound;
+        run.s_on.SetActive(soundOn);
+        run.s_off.SetActive(!soundOn);
         RoundButton(root, "Reset Button", "\u2191", 2, run, nameof(HudCameraScript.ResetCar1));
     }
 
@@ -132,7 +140,7 @@ internal static class GamePlayHud
     private static Button Pause(Transform root, HudCameraScript run, IReadOnlyList<LevelDefinition> levels)
     {
         var overlay = FullScreen(root, "Pause Menu", Dim);
-        var panel = UiFactory.Panel(overlay.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), new Vector2(540, 470), Vector2.Zero);
+        var panel = UiFactory.Panel(overlay.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), new Vector2(540, 560), Vector2.Zero);
         panel.OutlineWidth = 3;
         panel.OutlineColor = UiFactory.Accent;
         var p = panel.Transform;

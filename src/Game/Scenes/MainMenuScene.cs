@@ -7,6 +7,7 @@ using CheckpointDrive.Game.Cameras;
 using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
+using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -44,6 +45,11 @@ public static partial class MainMenuScene
         BuildMenuDialogs(root, menu);
         BuildGarageDialogs(root, garage);
         BuildLockDialog(root, selection);
+        var settings = SettingsScreen.Build(root);
+        menu.settings = settings;
+        MenuWidgets.Round(menuPanel.Transform, "Settings Button", "\u2699", MenuWidgets.TopRight, 58, new Vector2(-262, 34), 34)
+            .Bind(menu, nameof(MainMenu.playClickSound))
+            .OnClick(settings.Open);
 
         menu.maincamera = camera.GetComponent<Camera>();
         menu.vcam = showroom.Camera;

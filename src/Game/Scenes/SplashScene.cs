@@ -8,6 +8,7 @@ using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
+using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -36,6 +37,8 @@ public static class SplashScene
         controller.AddComponent<SplashController>();
         controller.AddComponent<SplashContent>();
         BuildTitle(runtime);
+        if (!runtime.LoadedObjects().Any(o => o.GetComponent<FpsReadout>() is not null))
+            FpsReadout.Create(runtime);
     }
 
     // From the town's lights down onto the car; the turn lands as the splash hands over, on the menu's first view.

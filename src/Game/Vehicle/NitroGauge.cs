@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Vehicle;
 
@@ -17,6 +18,7 @@ public static class NitroGauge
     public static NitroGaugeControls CreateControls(Transform parent)
     {
         var controls = DrivingControls.Create<NitroGaugeControls>(parent);
+        controls.GameObject.AddComponent<TouchControlsVisibility>();
         var root = controls.Transform;
         var track = UiFactory.Panel(root, "Nitro Gauge Track", new Vector2(0, 1), new Vector2(30, 110), new Vector2(160, -236), UiFactory.PanelColor);
         track.CornerRadius = 12;

@@ -63,18 +63,18 @@ public sealed class HudButtonTests
         var play = LevelPlay.Career(1);
         var run = play.Run;
         play.Game.PlayToEnd("click HudCameraScript.soundonoff");
-        Assert.True(play.Runtime.Audio.Paused);
+        Assert.True(play.Runtime.Audio.Silent);
         Assert.True(run.s_off.ActiveSelf);
         Assert.False(run.s_on.ActiveSelf);
         play.Game.PlayToEnd("""
             click HudCameraScript.pauseFunction
             click HudCameraScript.resumeFunction
             """);
-        Assert.True(play.Runtime.Audio.Paused);
+        Assert.True(play.Runtime.Audio.Silent);
         Assert.True(run.s_off.ActiveSelf);
         Assert.False(run.s_on.ActiveSelf);
         play.Game.PlayToEnd("click HudCameraScript.soundonoff");
-        Assert.False(play.Runtime.Audio.Paused);
+        Assert.False(play.Runtime.Audio.Silent);
         Assert.True(run.s_on.ActiveSelf);
     }
 

@@ -6,7 +6,7 @@ using CheckpointDrive.Game.Tests.Support;
 namespace CheckpointDrive.Game.Tests.Level;
 
 /// <summary>Pausing a run from the keyboard and gamepad, and by itself when the window goes away.</summary>
-public sealed class PauseKeyTests : IDisposable
+public sealed class RunKeyTests : IDisposable
 {
     public void Dispose() => FreeModeGameManager.instance = null;
 

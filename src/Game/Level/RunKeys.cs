@@ -5,11 +5,12 @@ using CheckpointDrive.Engine.UI;
 namespace CheckpointDrive.Game.Level;
 
 /// <summary>
-/// The pause of a run by key: Escape, the pause binding or the gamepad's Start pause it; the pause binding or Start
-/// resume it (Escape there is the pause panel's way back, its resume). A run also pauses by itself when the window
-/// loses the focus or is minimised, with its sound, and waits for the player.
+/// A run's keys beside the driving: Escape or the pause binding (P and the gamepad's Start by default) pause the
+/// run, and the pause binding resumes it (Escape there is the pause panel's way back, its resume). A run also pauses
+/// by itself when the window loses the focus or is minimised, with its sound, and waits for the player. The reset and
+/// camera bindings press the HUD's reset and camera buttons.
 /// </summary>
-public sealed class PauseKeys : Component
+public sealed class RunKeys : Component
 {
     /// <summary>The HUD's pause button: while it is not on show (the run is leaving, or loading) nothing pauses.</summary>
     public Button? PauseButton;
@@ -22,6 +23,10 @@ public sealed class PauseKeys : Component
     public Action? Pause;
 
     public Action? Resume;
+
+    public Action? ResetCar;
+
+    public Action? SwitchCamera;
 
     private bool _hadFocus = true;
     private bool _mutedForFocus;
@@ -43,7 +48,14 @@ public sealed class PauseKeys : Component
             }
             var asked = Pressed(input, Key.Escape) | PausePressed(input);
             if ((asked || focusLost) && CanPause())
+            {
                 PauseNow(focusLost);
+                return;
+            }
+            if (ResetCar is not null && Bound(input, DriveAction.Reset) && CanPause())
+                ResetCar();
+            if (SwitchCamera is not null && Bound(input, DriveAction.Camera) && CanPause())
+                SwitchCamera();
         }
         else if (PausePressed(input) && ResumeButton is not null && Runtime.Ui.IsReachable(ResumeButton))
         {
@@ -68,15 +80,14 @@ public sealed class PauseKeys : Component
         Runtime.Log.Info(forFocus ? "The window lost the focus; the run is paused." : "Paused from the keyboard or gamepad.");
     }
 
-    private bool PausePressed(InputState input)
+    private static bool PausePressed(InputState input) => Bound(input, DriveAction.Pause);
+
+    private static bool Bound(InputState input, DriveAction action)
     {
-        var pressed = Pressed(input, Key.P);
-        if (input.GetButtonDown(GamepadButton.Start))
-        {
-            input.ConsumeButtonDown(GamepadButton.Start);
-            pressed = true;
-        }
-        return pressed;
+        if (!input.Bindings.Pressed(input, action))
+            return false;
+        input.Bindings.Consume(input, action);
+        return true;
     }
 
     private static bool Pressed(InputState input, Key key)
