@@ -1,5 +1,7 @@
 using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Prefs;
+using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Tests.HoldUp;
 
@@ -33,6 +35,15 @@ internal static class StoredKeys
         ["NextTarget"] = v => v >= 0,
         ["Control"] = IsFlag,
         ["Ghosts"] = IsFlag,
+        [GameSettings.MasterVolumeKey] = IsVolume,
+        [GameSettings.MusicVolumeKey] = IsVolume,
+        [GameSettings.EffectsVolumeKey] = IsVolume,
+        [GameSettings.FullscreenKey] = IsFlag,
+        [GameSettings.FrameCapKey] = v => GameSettings.FrameCaps.Contains(v),
+        [GameSettings.VSyncKey] = IsFlag,
+        [GameSettings.ShowFpsKey] = IsFlag,
+        [GameSettings.TouchControlsKey] = v => v is >= 0 and <= 2,
+        [GameSettings.SoundKey] = IsFlag,
     };
 
     // The records of each career level: a best time in milliseconds from GO to the finish, and a medal 0 to 3.
@@ -40,10 +51,24 @@ internal static class StoredKeys
         (key.StartsWith("BestTime", StringComparison.Ordinal) && int.TryParse(key.AsSpan(8), out var l) && l is >= 1 and <= 10 && value > 0)
         || (key.StartsWith("Medal", StringComparison.Ordinal) && int.TryParse(key.AsSpan(5), out var m) && m is >= 1 and <= 10 && value is >= 0 and <= 3);
 
-    private static readonly Dictionary<string, Func<string, bool>> Strings = new()
+    private static readonly Dictionary<string, Func<string, bool>> Strings = BindingKeys(new()
     {
         ["GameOver"] = v => v is "" or "LevelComplete" or "Crash" or "TimeUp" or "LevelSkipped",
-    };
+    });
+
+    // Each driving action's two keys and gamepad control, stored by name.
+    private static Dictionary<string, Func<string, bool>> BindingKeys(Dictionary<string, Func<string, bool>> strings)
+    {
+        foreach (var action in InputBindings.Actions)
+        {
+            for (var slot = 0; slot < InputBindings.KeysPerAction; slot++)
+                strings[GameSettings.KeyBindingKey(action, slot)] = v => Enum.TryParse<Key>(v, out _);
+            strings[GameSettings.PadBindingKey(action)] = v => Enum.TryParse<PadControl>(v, out _);
+        }
+        return strings;
+    }
+
+    private static bool IsVolume(int v) => v is >= 0 and <= 100 && v % GameSettings.VolumeStep == 0;
 
     /// <summary>Reopens the store's file and lists every key that is missing from it, differs, or that no reader accepts.</summary>
     public static List<string> Problems(IPreferenceStore live, string dataDir)
