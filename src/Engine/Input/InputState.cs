@@ -101,6 +101,21 @@ public sealed class InputState
 
     public void ConsumeButtonDown(GamepadButton button) => _padDown[(int)button] = false;
 
+    /// <summary>Whether the key went down this frame, taking the press so nothing else acts on it.</summary>
+    public bool TakeKeyDown(Key key)
+    {
+        var down = GetKeyDown(key);
+        ConsumeKeyDown(key);
+        return down;
+    }
+
+    public bool TakeButtonDown(GamepadButton button)
+    {
+        var down = GetButtonDown(button);
+        ConsumeButtonDown(button);
+        return down;
+    }
+
     public void SetGamepadAxis(GamepadAxis axis, float value) => _padAxes[(int)axis] = Math.Clamp(value, -1f, 1f);
 
     public void SetScroll(float delta) => ScrollDelta = delta;

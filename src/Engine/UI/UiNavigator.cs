@@ -73,12 +73,11 @@ public sealed class UiNavigator
             else
                 Focus(Nearest(Focused, step) ?? Focused);
         }
-        if (input.GetKeyDown(Key.Tab))
+        if (input.TakeKeyDown(Key.Tab))
         {
-            input.ConsumeKeyDown(Key.Tab);
             Focus(InReadingOrder(Focused, input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) ? -1 : 1));
         }
-        if (Pressed(input, Key.Enter) | Pressed(input, Key.Space) | Pressed(input, GamepadButton.South))
+        if (input.TakeKeyDown(Key.Enter) | input.TakeKeyDown(Key.Space) | input.TakeButtonDown(GamepadButton.South))
             Focused.Click();
     }
 
@@ -240,21 +239,5 @@ public sealed class UiNavigator
     {
         var scale = b.GameObject.GetComponentInParent<Canvas>()?.Scale ?? 1f;
         return UiLayout.Resolve(b.GameObject).Rect.Center * scale;
-    }
-
-    private static bool Pressed(InputState input, Key key)
-    {
-        if (!input.GetKeyDown(key))
-            return false;
-        input.ConsumeKeyDown(key);
-        return true;
-    }
-
-    private static bool Pressed(InputState input, GamepadButton button)
-    {
-        if (!input.GetButtonDown(button))
-            return false;
-        input.ConsumeButtonDown(button);
-        return true;
     }
 }

@@ -46,7 +46,7 @@ public sealed class RunKeys : Component
                 Runtime.Audio.Paused = false;
                 _mutedForFocus = false;
             }
-            var asked = Pressed(input, Key.Escape) | PausePressed(input);
+            var asked = input.TakeKeyDown(Key.Escape) | PausePressed(input);
             if ((asked || focusLost) && CanPause())
             {
                 PauseNow(focusLost);
@@ -87,14 +87,6 @@ public sealed class RunKeys : Component
         if (!input.Bindings.Pressed(input, action))
             return false;
         input.Bindings.Consume(input, action);
-        return true;
-    }
-
-    private static bool Pressed(InputState input, Key key)
-    {
-        if (!input.GetKeyDown(key))
-            return false;
-        input.ConsumeKeyDown(key);
         return true;
     }
 }

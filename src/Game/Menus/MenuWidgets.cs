@@ -224,4 +224,23 @@ public static class MenuWidgets
         lens.RaycastTarget = false;
         return button;
     }
+
+    /// <summary>Draws three sliders, the settings sign, on a button that has no glyph of its own.</summary>
+    public static Button SlidersGlyph(Button button)
+    {
+        float[] knobs = { -6, 7, -2 };
+        for (var i = 0; i < knobs.Length; i++)
+        {
+            var y = (i - 1) * 10f;
+            var bar = UiFactory.Panel(button.Transform, $"Sliders Bar {i + 1}", Middle, new Vector2(30, 4), new Vector2(0, y), UiFactory.Text);
+            bar.CornerRadius = 2;
+            bar.RaycastTarget = false;
+            var knob = UiFactory.Panel(button.Transform, $"Sliders Knob {i + 1}", Middle, new Vector2(10, 10), new Vector2(knobs[i], y), UiFactory.Accent);
+            knob.Shape = ImageShape.Circle;
+            knob.OutlineWidth = 2;
+            knob.OutlineColor = UiFactory.Text;
+            knob.RaycastTarget = false;
+        }
+        return button;
+    }
 }

@@ -47,7 +47,7 @@ public static partial class MainMenuScene
         BuildLockDialog(root, selection);
         var settings = SettingsScreen.Build(root);
         menu.settings = settings;
-        MenuWidgets.Round(menuPanel.Transform, "Settings Button", "\u2699", MenuWidgets.TopRight, 58, new Vector2(-262, 34), 34)
+        MenuWidgets.SlidersGlyph(MenuWidgets.Round(menuPanel.Transform, "Settings Button", "", MenuWidgets.TopRight, 58, new Vector2(-262, 34), 34))
             .Bind(menu, nameof(MainMenu.playClickSound))
             .OnClick(settings.Open);
 

@@ -113,7 +113,11 @@ public sealed class SettingsMenu : Component
             if (other is { } o && clash is null)
                 clash = $"{slot.Value.Text} is bound to both {ControlNames.Of(slot.Action)} and {ControlNames.Of(o)}.";
         }
-        Status.Text = clash ?? "Press a binding, then the key or gamepad button for it.";
+        if (GeneralPage.ActiveSelf)
+            clash = null;
+        Status.Text = clash ?? (GeneralPage.ActiveSelf
+            ? "Left and right change the chosen setting; every change counts at once."
+            : "Press a binding, then the key or gamepad button for it.");
         Status.Color = clash is null ? UiFactory.TextDim : Clash;
     }
 
