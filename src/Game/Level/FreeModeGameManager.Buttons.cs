@@ -84,7 +84,7 @@ public sealed partial class FreeModeGameManager
         Runtime.Scenes.LoadScene(SceneNames.GameOver);
     }
 
-    /// <summary>Lifts the followed vehicle 3 units above where it was last seen, to free it when it is stuck.</summary>
+    /// <summary>Rights the followed vehicle: upright on the nearest road, facing the way it faced along it, at rest.</summary>
     public void ResetCar1()
     {
         if (target is null)
@@ -92,7 +92,10 @@ public sealed partial class FreeModeGameManager
             Runtime.Log.Warning($"FreeModeGameManager on '{Name}' follows no vehicle, so the reset did nothing.");
             return;
         }
+        if (roads is not null && roads.PutBack(target.GameObject, alongRoute: false))
+            return;
         target.Position = Transform.Position + new Vector3(0f, 3f, 0f);
+        Runtime.Log.Warning($"FreeModeGameManager on '{Name}' knows no road to put '{target.GameObject.Name}' back on; it was lifted 3 m instead.");
     }
 
     private void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(click);

@@ -38,6 +38,9 @@ public sealed partial class FreeModeGameManager : Component
     public GameObject? Loading;
     public AudioClip? click;
 
+    /// <summary>The roads of the shown world, for putting the car back on one; set by the scene.</summary>
+    public RoadRescue? roads;
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnDestroy()
@@ -66,8 +69,15 @@ public sealed partial class FreeModeGameManager : Component
 
     protected override void OnUpdate()
     {
-        if (target is not null && !target.GameObject.IsDestroyed)
-            Transform.Position = target.Position;
+        if (target is null || target.GameObject.IsDestroyed)
+            return;
+        Transform.Position = target.Position;
+        if (roads is not null && roads.IsLost(target.Position))
+        {
+            var lost = target.Position;
+            if (roads.PutBack(target.GameObject, alongRoute: false))
+                Runtime.Log.Info($"'{target.GameObject.Name}' was lost at {lost} (below the ground or off the map); it was put back on the road at {target.Position}.");
+        }
     }
 
     /// <summary>Far outside view, then near outside, then the dashboard, then far outside again.</summary>

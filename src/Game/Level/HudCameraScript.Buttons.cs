@@ -90,7 +90,18 @@ public sealed partial class HudCameraScript
         s_off.SetActive(!settings.Sound);
     }
 
-    public void ResetCar1() => target.Position = Transform.Position + new Vector3(0f, 3f, 0f);
+    /// <summary>Rights the car: upright on the road where it is, facing along the level's route (the way it faces in free drive), at rest.</summary>
+    public void ResetCar1()
+    {
+        // A car frozen at the finish or a run on its way out has nothing to reset.
+        if (Phase is not (RunPhase.Starting or RunPhase.Driving))
+            return;
+        if (!PutBackOnRoad())
+        {
+            target.Position = Transform.Position + new Vector3(0f, 3f, 0f);
+            Runtime.Log.Warning($"Reset: the run knows no road to put '{target.GameObject.Name}' back on; it was lifted 3 m instead.");
+        }
+    }
 
     public void NitroButtonClickedDown() => FirstNitro("press")?.NitroButtonClickedDown1();
 

@@ -47,6 +47,12 @@ public sealed partial class HudCameraScript : Component
     public AudioClip? click;
     public AudioClip? countersoud;
 
+    /// <summary>The roads of the shown world, for putting a car back on one; set by the scene.</summary>
+    public RoadRescue? roads;
+
+    /// <summary>Each career level's road, in level order; set by the scene.</summary>
+    public IReadOnlyList<RouteTrack> routes = Array.Empty<RouteTrack>();
+
     /// <summary>The mode this run plays; the timer only runs in career.</summary>
     public PlayMode Mode { get; private set; }
 
@@ -95,8 +101,22 @@ public sealed partial class HudCameraScript : Component
     protected override void OnUpdate()
     {
         Transform.Position = target.Position;
+        if (Phase is RunPhase.Starting or RunPhase.Driving && roads is not null && roads.IsLost(target.Position))
+        {
+            var lost = target.Position;
+            if (PutBackOnRoad())
+                Runtime.Log.Info($"'{target.GameObject.Name}' was lost at {lost} (below the ground or off the map); it was put back on the road at {target.Position}.");
+        }
         if (Mode == PlayMode.Career)
             TimeCalcultion();
+    }
+
+    private bool PutBackOnRoad()
+    {
+        var car = target.GameObject;
+        if (Mode == PlayMode.Career && levelpref >= 1 && levelpref <= routes.Count)
+            return RoadRescue.PutBack(car, routes[levelpref - 1], alongRoute: true);
+        return roads?.PutBack(car, alongRoute: false) ?? false;
     }
 
     public void LStart()

@@ -53,12 +53,12 @@ public sealed class RouteTrack
     /// <summary>The yaw in degrees that faces along a level direction (0 looks along +Z, 90 along +X).</summary>
     public static float Yaw(Vector3 forward) => MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
 
-    /// <summary>The distance, between two others, of the centre-line point nearest a position (to within a metre).</summary>
-    public float Nearest(Vector3 position, float from, float to)
+    /// <summary>The distance, between two others, of the centre-line point nearest a position (to within a step, a metre unless given).</summary>
+    public float Nearest(Vector3 position, float from, float to, float step = 1f)
     {
         var best = from;
         var bestSquared = float.MaxValue;
-        for (var d = from; d <= to; d += 1f)
+        for (var d = from; d <= to; d += step)
         {
             var p = At(d).Position;
             var dx = p.X - position.X;

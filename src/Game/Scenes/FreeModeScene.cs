@@ -44,6 +44,7 @@ public static class FreeModeScene
 
         var world = WorldBuilder.Build(runtime, new WorldOptions { ShowSecondEnvironment = true });
         WorldColliders.Attach(runtime, world);
+        manager.roads = RescueRoads.For(world);
         var loop = world.Route("stunt park");
         var start = runtime.CreateObject("levelstart");
         var spawn = RouteBuilder.Spawn("free drive start", loop, StartShare);

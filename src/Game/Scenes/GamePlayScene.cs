@@ -50,6 +50,8 @@ public static class GamePlayScene
         WorldColliders.Attach(runtime, world);
         var ground = new GamePlayGround(world);
         (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground, vehicles);
+        run.routes = tracks;
+        run.roads = RescueRoads.For(world);
         GamePlayScenery.Build(runtime, world, ground);
         GamePlayMarkers.Build(runtime, controller.Transform, run.levels);
         GamePlayHud.Build(runtime, run, catalog.Levels, out var addOns);

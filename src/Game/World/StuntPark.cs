@@ -10,7 +10,7 @@ namespace CheckpointDrive.Game.World;
 internal static class StuntPark
 {
     public static readonly Vector3 Origin = new(0, 0, 2400);
-    private const float Half = 360;
+    public const float Half = 360;
     private const float Cell = 30;
     private const float Bank = 20 * MathF.PI / 180;
 

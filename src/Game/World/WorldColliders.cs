@@ -7,7 +7,8 @@ namespace CheckpointDrive.Game.World;
 /// <summary>
 /// Gives a built world its collision: static mesh colliders for the drivable surfaces and boxes for the solids.
 /// Stunt-park colliders sit under env2, so hiding the park also takes its collision away. The drivable surfaces
-/// are tagged "Concrete": a car settling on the road or landing a jump is not a crash and leaves no dent.
+/// are tagged "Concrete": a car settling on the road or landing a jump is not a crash and leaves no dent. Each
+/// environment is walled in at its edges (<see cref="WorldEdges"/>).
 /// </summary>
 public static class WorldColliders
 {
@@ -31,5 +32,7 @@ public static class WorldColliders
             go.Transform.SetPositionAndRotation(box.Center, box.Rotation);
             go.AddComponent<BoxCollider>().Size = box.Size;
         }
+        WorldEdges.Attach(runtime, main.Transform, WorldPlace.Main);
+        WorldEdges.Attach(runtime, park.Transform, WorldPlace.StuntPark);
     }
 }

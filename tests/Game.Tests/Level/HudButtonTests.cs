@@ -79,9 +79,11 @@ public sealed class HudButtonTests
     }
 
     [Fact]
-    public void Reset_lifts_the_car_3_m_above_where_the_controller_was_last_frame_keeping_its_turn_and_speed()
+    public void Reset_without_a_road_to_put_the_car_on_lifts_it_3_m_above_where_the_controller_was_last_frame_and_says_so()
     {
         var play = LevelPlay.Career(1);
+        play.Run.routes = Array.Empty<RouteTrack>();
+        play.Run.roads = null;
         play.Game.Seconds(1);
         var body = play.Car.GetComponent<Rigidbody>()!;
         body.Velocity = new Vector3(0, 0, 4);
@@ -91,6 +93,7 @@ public sealed class HudButtonTests
         Assert.Equal(followed + new Vector3(0, 3, 0), play.Car.Transform.Position);
         Assert.Equal(rotation, play.Car.Transform.Rotation);
         Assert.Equal(new Vector3(0, 0, 4), body.Velocity);
+        Assert.True(play.Game.Log.Contains("the run knows no road to put"));
     }
 
     [Fact]
