@@ -6,8 +6,9 @@ namespace CheckpointDrive.CarKit;
 
 /// <summary>
 /// The on-screen driving controls: gas, brake, left, right, handbrake and boost buttons, plus the keyboard and a
-/// gamepad. Every frame it gathers the inputs and, only while the player's vehicle exists, can be controlled and is
-/// not driven by something else, writes them into it. The game extends it (a nitro gauge) through the two hooks.
+/// gamepad. Every frame, before the physics steps, it gathers the inputs and, only while the player's vehicle exists,
+/// can be controlled and is not driven by something else, writes them into it, so a key pressed this frame turns the
+/// wheels in this frame's physics. The game extends it (a nitro gauge) through the two hooks.
 /// </summary>
 public class DrivingControls : Component
 {
@@ -52,7 +53,7 @@ public class DrivingControls : Component
     /// <summary>The vehicle these controls drive now, or null.</summary>
     protected CarController? ActiveVehicle => VehicleRegistry.Of(Runtime).ActivePlayer;
 
-    protected sealed override void OnUpdate()
+    protected sealed override void OnEarlyUpdate()
     {
         var state = ControlReader.Read(Runtime.Input, new ControlReader.Buttons(_gas.Held, _brake.Held, _left.Held, _right.Held, _handbrake.Held, _boost.Held));
         ThrottleInput = state.Throttle;

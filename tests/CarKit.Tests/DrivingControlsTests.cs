@@ -80,6 +80,22 @@ public class DrivingControlsTests
         Assert.Equal(2.5f, car.Boost);
     }
 
+    [Theory]
+    [InlineData(Key.Up)]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Left)]
+    public void A_key_pressed_in_a_frame_reaches_the_wheels_in_that_frames_physics_step(Key key)
+    {
+        var (track, car, controls) = Drive();
+        track.Runtime.Input.SetScriptKey(key, true);
+        track.Frame();
+        Assert.Equal((car.Throttle, car.Brake, car.Steering), controls.SeenByPhysics);
+        Assert.NotEqual((0f, 0f, 0f), controls.SeenByPhysics);
+        track.Runtime.Input.SetScriptKey(key, false);
+        track.Frame();
+        Assert.Equal((0f, 0f, 0f), controls.SeenByPhysics);
+    }
+
     private static (TestTrack, CarController, CountingControls) Drive()
     {
         var track = new TestTrack();
@@ -99,6 +115,14 @@ public class DrivingControlsTests
 
         protected override void OnInputsWritten(CarController vehicle) => Written++;
 
-        protected override void OnPhysicsStep(CarController? vehicle) => PhysicsSteps++;
+        /// <summary>Throttle, brake and steering of the vehicle as the last physics step found them.</summary>
+        public (float, float, float) SeenByPhysics { get; private set; }
+
+        protected override void OnPhysicsStep(CarController? vehicle)
+        {
+            PhysicsSteps++;
+            if (vehicle is not null)
+                SeenByPhysics = (vehicle.Throttle, vehicle.Brake, vehicle.Steering);
+        }
     }
 }

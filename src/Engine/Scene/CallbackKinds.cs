@@ -10,6 +10,7 @@ internal enum Callbacks
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    EarlyUpdate = 8,
 }
 
 /// <summary>Which per-frame callbacks a component type overrides, found once per type, so empty ones cost nothing.</summary>
@@ -28,6 +29,8 @@ internal static class CallbackKinds
             found |= Callbacks.LateUpdate;
         if (Overrides(type, "OnFixedUpdate"))
             found |= Callbacks.FixedUpdate;
+        if (Overrides(type, "OnEarlyUpdate"))
+            found |= Callbacks.EarlyUpdate;
         return found;
     }
 

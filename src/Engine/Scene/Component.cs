@@ -69,6 +69,9 @@ public abstract class Component
 
     protected virtual void OnStart() { }
 
+    /// <summary>Every frame, once the frame's input is in and before its physics steps: for what the physics should see at once.</summary>
+    protected virtual void OnEarlyUpdate() { }
+
     protected virtual void OnUpdate() { }
 
     protected virtual void OnLateUpdate() { }
@@ -95,6 +98,8 @@ public abstract class Component
     internal void RunEnable() => OnEnable();
 
     internal void RunStart() => OnStart();
+
+    internal void RunEarlyUpdate() => OnEarlyUpdate();
 
     internal void RunUpdate() => OnUpdate();
 

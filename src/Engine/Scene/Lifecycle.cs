@@ -24,6 +24,8 @@ public sealed class Lifecycle
 
     internal CallbackList LateUpdates { get; } = new();
 
+    internal CallbackList EarlyUpdates { get; } = new();
+
     internal CallbackList FixedUpdates { get; } = new();
 
     internal bool HasPendingDestroy => _pendingDestroy.Count > 0 || _pendingComponentDestroy.Count > 0;
@@ -220,6 +222,8 @@ public sealed class Lifecycle
             LateUpdates.Add(c);
         if ((kinds & Callbacks.FixedUpdate) != 0)
             FixedUpdates.Add(c);
+        if ((kinds & Callbacks.EarlyUpdate) != 0)
+            EarlyUpdates.Add(c);
         if (!c.Started)
             _startQueue.Add(c);
         Call(c, "OnEnable", static x => x.RunEnable());
@@ -231,6 +235,7 @@ public sealed class Lifecycle
         Updates.Remove(c);
         LateUpdates.Remove(c);
         FixedUpdates.Remove(c);
+        EarlyUpdates.Remove(c);
         Call(c, "OnDisable", static x => x.RunDisable());
     }
 

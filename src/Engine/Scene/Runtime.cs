@@ -137,6 +137,7 @@ public sealed class Runtime : IDisposable
         Time.BeginFrame(realDelta, suspended);
         Input.BeginFrame();
         Lifecycle.RunPendingStarts();
+        RunList(Lifecycle.EarlyUpdates, static c => c.RunEarlyUpdate(), "OnEarlyUpdate", suspended);
         if (!suspended)
             RunFixedSteps();
         Ui.ProcessInput();

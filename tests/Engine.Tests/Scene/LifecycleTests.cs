@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Tests.Support;
 
@@ -126,6 +127,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_frame_runs_the_early_callbacks_after_the_input_and_before_the_physics_steps_then_the_frame_callbacks()
+    {
+        var game = new TestGame();
+        var journal = new List<string>();
+        var phases = game.Runtime.CreateObject("Phases").AddComponent<PhaseRecorder>();
+        phases.Journal = journal;
+        game.Frames(1);
+        journal.Clear();
+        game.Runtime.Input.SetScriptKey(Key.Up, true);
+        // Two physics steps in one frame.
+        game.Host.Clock.Advance(0.03);
+        game.Runtime.Frame(0.04f);
+        Assert.Equal(new[] { "Early Up", "Fixed", "Fixed", "Update" }, journal);
+    }
+
+    [Fact]
     public void One_component_throwing_does_not_stop_the_others_and_is_logged_with_its_object()
     {
         var game = new TestGame();
@@ -154,6 +171,17 @@ public class LifecycleTests
         public Action<WiredReader>? OnCreated { get; set; }
 
         protected override void OnCreate() => OnCreated?.Invoke(this);
+    }
+
+    private sealed class PhaseRecorder : Component
+    {
+        public List<string> Journal { get; set; } = new();
+
+        protected override void OnEarlyUpdate() => Journal.Add(Runtime.Input.GetKey(Key.Up) ? "Early Up" : "Early");
+
+        protected override void OnFixedUpdate() => Journal.Add("Fixed");
+
+        protected override void OnUpdate() => Journal.Add("Update");
     }
 
     private sealed class Thrower : Component
