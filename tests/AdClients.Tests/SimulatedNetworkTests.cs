@@ -1,15 +1,14 @@
-using CheckpointDrive.AdClients;
 using CheckpointDrive.AdClients.UnityAds;
 
-namespace CheckpointDrive.Game.Tests.Ads;
+namespace CheckpointDrive.AdClients.Tests;
 
 public class SimulatedNetworkTests
 {
     [Fact]
     public void A_callback_never_runs_inside_the_call_that_caused_it_even_with_no_latency()
     {
-        var game = new AdGame();
-        game.Fill.UnityAds.Rewarded.LatencySeconds = 0;
+        var game = new NetworkRig();
+        game.Settings.UnityAds.Rewarded.LatencySeconds = 0;
         var unity = game.Networks.UnityAds;
         var results = new List<ShowResult>();
 
@@ -30,7 +29,7 @@ public class SimulatedNetworkTests
     [InlineData("fill", true)]
     public void The_command_line_mode_overrides_every_network(string mode, bool fills)
     {
-        var game = new AdGame(adsMode: mode);
+        var game = new NetworkRig(adsMode: mode);
         game.SetAllFill(fills ? FillMode.NoFill : FillMode.Fill);
         var chartboost = game.Networks.Chartboost;
         chartboost.Init("app", "signature");
@@ -46,7 +45,7 @@ public class SimulatedNetworkTests
     {
         static string Fills()
         {
-            var game = new AdGame(adsMode: "random");
+            var game = new NetworkRig(adsMode: "random");
             var seen = new List<char>();
             for (var i = 0; i < 20; i++)
             {
