@@ -17,7 +17,7 @@ public static class GameOverScene
 {
     public const string Name = SceneNames.GameOver;
 
-    private static readonly Vector2 CardSize = new(760, 480);
+    private static readonly Vector2 CardSize = new(760, 500);
 
     public static void Build(Runtime runtime)
     {
@@ -35,7 +35,7 @@ public static class GameOverScene
         results.click = MenuSounds.Click;
 
         var root = UiFactory.CreateCanvas(runtime, "Results Canvas").Transform;
-        var card = MenuWidgets.Card(root, "Results Card", MenuWidgets.Middle, CardSize, new Vector2(0, -86));
+        var card = MenuWidgets.Card(root, "Results Card", MenuWidgets.Middle, CardSize, new Vector2(0, -82));
         card.RaycastTarget = false;
         var c = card.Transform;
         MenuWidgets.Title(c, "Results Heading", "RUN OVER", MenuWidgets.Top, new Vector2(700, 80), new Vector2(0, 34), 60);
@@ -51,7 +51,6 @@ public static class GameOverScene
         results.earningTxt = Stat(c, "Earning", "EARNED", 0, true);
         results.totalEarningTxt = Stat(c, "Total", "TOTAL COINS", 240, true);
         holder.AddComponent<CoinTotalLabel>().Target = results.totalEarningTxt.GetComponent<Label>();
-        GameOverRecords.Build(runtime, holder, root, c);
 
         MenuWidgets.Secondary(root, "Results Menu", "MENU", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(-260, -100), 30).Bind(results, nameof(FinalGameOver.mainMenu)).IsBack = true;
         MenuWidgets.Secondary(root, "Results Replay", "REPLAY", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(0, -100), 30).Bind(results, nameof(FinalGameOver.Restart));
@@ -64,6 +63,7 @@ public static class GameOverScene
         RateButton(dialogCard, "RATE NOW", true, -110, results, nameof(FinalGameOver.rateusnow));
         RateButton(dialogCard, "LATER", false, 110, results, nameof(FinalGameOver.rateuslater));
         results.dialog = dialog;
+        GameOverRecords.Build(runtime, holder, root, c);
         results.loading = LoadingPanels.Build(root, "Results Loading", 3);
     }
 
