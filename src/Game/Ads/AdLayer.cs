@@ -30,6 +30,22 @@ public static class AdLayer
     internal static bool IsLive(Component? manager) =>
         manager is not null && !manager.IsDestroyed && !manager.GameObject.IsDestroyed && manager.Runtime == Runtime;
 
+    /// <summary>
+    /// A class-wide manager as its accessor hands it out: the registered one while it is live, else the first found in
+    /// the loaded scenes, marked to survive scene changes. Null when no game is served or none is found.
+    /// </summary>
+    internal static T? Registered<T>(T? current, Func<T, bool>? accept = null) where T : Component
+    {
+        if (IsLive(current))
+            return current;
+        if (Runtime is not { } runtime)
+            return null;
+        var found = FindLoaded(runtime, accept);
+        if (found is not null)
+            runtime.DontDestroyOnLoad(found.GameObject);
+        return found;
+    }
+
     /// <summary>The first live component of a type on an active object of the loaded scenes.</summary>
     internal static T? FindLoaded<T>(Runtime runtime, Func<T, bool>? accept = null) where T : Component
     {

@@ -39,15 +39,9 @@ public sealed class FBManager : Component
     {
         get
         {
-            var runtime = AdLayer.Runtime;
-            if (runtime is null)
+            if (AdLayer.Runtime is null)
                 return null;
-            if (!AdLayer.IsLive(_instance))
-            {
-                _instance = AdLayer.FindLoaded<FBManager>(runtime);
-                if (_instance is not null)
-                    runtime.DontDestroyOnLoad(_instance.GameObject);
-            }
+            _instance = AdLayer.Registered(_instance);
             return _instance;
         }
     }

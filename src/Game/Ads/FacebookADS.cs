@@ -35,15 +35,9 @@ public sealed class FacebookADS : Component
     {
         get
         {
-            var runtime = AdLayer.Runtime;
-            if (runtime is null)
+            if (AdLayer.Runtime is null)
                 return null;
-            if (!AdLayer.IsLive(_instance))
-            {
-                _instance = AdLayer.FindLoaded<FacebookADS>(runtime, m => !m._leaving);
-                if (_instance is not null)
-                    runtime.DontDestroyOnLoad(_instance.GameObject);
-            }
+            _instance = AdLayer.Registered(_instance, m => !m._leaving);
             _instance?.Initialise();
             return _instance;
         }
