@@ -26,6 +26,8 @@ public static class CommandLine
         var ads = new Option<string?>("--ads") { Description = "Fill mode of the simulated ad networks.", HelpName = "fill|nofill|random|offline" };
         ads.AcceptOnlyFromAmong(AdModes);
         var verify = new Option<string?>("--verify-replay") { Description = "Drive a replay file again headless and check it: exit 0 when it reaches the finish with its recorded time, 1 when it does not, 2 when it is not a valid replay.", HelpName = "FILE" };
+        var renderScale = new Option<float?>("--render-scale") { Description = "Share of the window's size the 3D view is drawn at (0.25 to 1; 0 lets the machine choose).", HelpName = "SHARE" };
+        renderScale.CustomParser = r => Parse(r, "--render-scale", "a share of the window's size", v => v == 0 || v is >= 0.25f and <= 1f, "0 or from 0.25 to 1", 0f);
         frameDt.CustomParser = r => Parse(r, "--frame-dt", "a number of seconds", v => v is >= MinFrameDelta and <= 1, "at least 0.001 and at most 1 second", 1f / 60f);
         dataDir.Validators.Add(r =>
         {
@@ -37,7 +39,7 @@ public static class CommandLine
 
         var root = new RootCommand("Checkpoint Drive: a 3D driving game of timed checkpoint runs.")
         {
-            headless, script, dataDir, scene, frameDt, width, height, fullscreen, seed, ads, verify,
+            headless, script, dataDir, scene, frameDt, width, height, fullscreen, seed, ads, verify, renderScale,
         };
         root.SetAction(result => launch(new LaunchOptions
         {
@@ -52,6 +54,7 @@ public static class CommandLine
             Seed = result.GetValue(seed),
             AdsMode = result.GetValue(ads),
             VerifyReplay = result.GetValue(verify),
+            RenderScale = result.GetValue(renderScale),
         }));
         return root;
     }

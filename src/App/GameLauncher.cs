@@ -1,7 +1,9 @@
+using System.Globalization;
 using CheckpointDrive.Engine.Desktop;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
+using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Scripting;
 using CheckpointDrive.Engine.Services;
@@ -91,6 +93,8 @@ public static class GameLauncher
         var settings = new Dictionary<string, string> { [GhostFiles.DataDirSetting] = options.DataDir };
         if (options.AdsMode is not null)
             settings["ads"] = options.AdsMode;
+        if (options.RenderScale is { } scale)
+            settings[RenderScale.SettingName] = scale.ToString(CultureInfo.InvariantCulture);
         return settings;
     }
 }

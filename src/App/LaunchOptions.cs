@@ -25,4 +25,7 @@ public sealed record LaunchOptions
 
     /// <summary>A replay file to drive again and check, instead of playing.</summary>
     public string? VerifyReplay { get; init; }
+
+    /// <summary>The 3D view's share of the window's size for this launch; none keeps the stored setting.</summary>
+    public float? RenderScale { get; init; }
 }

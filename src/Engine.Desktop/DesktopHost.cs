@@ -7,6 +7,7 @@ using CheckpointDrive.Engine.Desktop.UI;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Input;
+using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using Raylib_cs;
 
@@ -33,6 +34,9 @@ public sealed class DesktopHost : IHost
     private SceneRenderer? _scene;
     private HardwareInput? _input;
     private Action? _poll;
+    private RenderScale? _renderScale;
+    private bool _softwareRenderer;
+    private float _drawnScale;
 
     public DesktopHost(string dataDirectory, int width = 1280, int height = 720, bool fullscreen = false)
     {
@@ -63,6 +67,10 @@ public sealed class DesktopHost : IHost
         if (_fullscreen)
             runtime.App.Fullscreen = true;
         _window = new WindowSettings(framesPerSecond);
+        var renderer = GraphicsDriver.RendererName();
+        _softwareRenderer = GraphicsDriver.IsSoftware(renderer);
+        _renderScale = new RenderScale(runtime.Prefs, runtime.Settings);
+        log.Info($"Drawing with \"{(renderer.Length > 0 ? renderer : "an unnamed renderer")}\"{(_softwareRenderer ? ", a software renderer" : "")}.");
         var input = _input = new HardwareInput(log);
         _poll = () =>
         {
@@ -142,7 +150,7 @@ public sealed class DesktopHost : IHost
         Raylib.BeginDrawing();
         try
         {
-            scene.Draw(runtime, runtime.App.ScreenWidth, runtime.App.ScreenHeight);
+            scene.Draw(runtime, runtime.App.ScreenWidth, runtime.App.ScreenHeight, RenderScaleNow(runtime.Log));
         }
         catch (Exception e)
         {
@@ -173,6 +181,17 @@ public sealed class DesktopHost : IHost
                 scene.LastFrame, runtime.Log);
         }
         _lastSwap = now;
+    }
+
+    private float RenderScaleNow(Log log)
+    {
+        var scale = _renderScale?.Effective(_softwareRenderer) ?? RenderScale.Full;
+        if (scale != _drawnScale)
+        {
+            _drawnScale = scale;
+            log.Info($"The 3D view is drawn at {scale * 100:0} % of the window's width and height{(_renderScale?.Requested == RenderScale.Automatic ? " (chosen for this machine)" : "")}.");
+        }
+        return scale;
     }
 
     // A fault that recurs every frame is logged once, not sixty times a second.

@@ -10,6 +10,8 @@ public class CommandLineTests
     [InlineData("--width 10")]
     [InlineData("--frame-dt 1e-30")]
     [InlineData("--frame-dt 0.0009")]
+    [InlineData("--render-scale 0.1")]
+    [InlineData("--render-scale 1.5")]
     public void A_bad_option_or_value_exits_with_status_2_and_says_why(string args)
     {
         using var data = new TempFolder();
@@ -51,7 +53,7 @@ public class CommandLineTests
     {
         var run = GameRun.Start(new[] { "--help" });
         Assert.Equal(0, run.ExitCode);
-        foreach (var option in new[] { "--headless", "--script", "--data-dir", "--scene", "--frame-dt", "--width", "--height", "--fullscreen", "--seed", "--ads" })
+        foreach (var option in new[] { "--headless", "--script", "--data-dir", "--scene", "--frame-dt", "--width", "--height", "--fullscreen", "--seed", "--ads", "--render-scale" })
             Assert.Contains(option, run.Output);
     }
 }

@@ -10,10 +10,12 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 /// so meshes of any size draw in one call without raylib's 16-bit index limit.
 /// Mirroring the world and the camera together leaves every triangle clockwise on screen, and OpenGL's
 /// front faces are counter-clockwise, so each triangle's last two corners are swapped on the way in.
+/// Every corner carries its face's normal, so a face is lit flat in the vertex shader and a dent sent again relights it.
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
     private const int PositionBuffer = 0;
+    private const int NormalBuffer = 2;
     private const int ColorBuffer = 3;
 
     private Raylib_cs.Mesh _mesh;
@@ -28,6 +30,7 @@ internal sealed unsafe class GpuMesh : IDisposable
         if (triangles == 0)
             return;
         _mesh.Vertices = (float*)Raylib.MemAlloc((uint)(_mesh.VertexCount * 3 * sizeof(float)));
+        _mesh.Normals = (float*)Raylib.MemAlloc((uint)(_mesh.VertexCount * 3 * sizeof(float)));
         _mesh.Colors = (byte*)Raylib.MemAlloc((uint)(_mesh.VertexCount * 4));
     }
 
@@ -49,6 +52,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             var corner = FrontFacing(i);
             gpu.Write(i, positions[corner], colors[corner]);
         }
+        gpu.WriteFaceNormals();
         gpu.Upload(dynamic: false);
         return gpu;
     }
@@ -71,6 +75,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             return;
         Fill(mesh);
         Raylib.UpdateMeshBuffer(_mesh, PositionBuffer, _mesh.Vertices, _mesh.VertexCount * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(_mesh, NormalBuffer, _mesh.Normals, _mesh.VertexCount * 3 * sizeof(float), 0);
         Raylib.UpdateMeshBuffer(_mesh, ColorBuffer, _mesh.Colors, _mesh.VertexCount * 4, 0);
     }
 
@@ -91,6 +96,7 @@ internal sealed unsafe class GpuMesh : IDisposable
             var index = triangles[FrontFacing(i)];
             Write(i, vertices[index], colors?[index] ?? EngineColor.White);
         }
+        WriteFaceNormals();
         Version = mesh.Version;
     }
 
@@ -116,14 +122,40 @@ internal sealed unsafe class GpuMesh : IDisposable
         c[3] = RaylibSpace.Byte(color.A);
     }
 
+    // The corners are counter-clockwise seen from the front by now, so the normal is the edges' cross product.
+    // A face too small to have a direction keeps a zero normal and is lit by the ambient light alone.
+    private void WriteFaceNormals()
+    {
+        var v = _mesh.Vertices;
+        var n = _mesh.Normals;
+        for (var t = 0; t < TriangleCount; t++)
+        {
+            var at = t * 9;
+            var a = new Vector3(v[at], v[at + 1], v[at + 2]);
+            var b = new Vector3(v[at + 3], v[at + 4], v[at + 5]);
+            var c = new Vector3(v[at + 6], v[at + 7], v[at + 8]);
+            var normal = Vector3.Cross(b - a, c - a);
+            var length = normal.Length();
+            normal = length > 1e-12f ? normal / length : Vector3.Zero;
+            for (var corner = 0; corner < 3; corner++)
+            {
+                n[at + corner * 3] = normal.X;
+                n[at + corner * 3 + 1] = normal.Y;
+                n[at + corner * 3 + 2] = normal.Z;
+            }
+        }
+    }
+
     private void Upload(bool dynamic)
     {
         Raylib.UploadMesh(ref _mesh, dynamic);
         if (_keepsData)
             return;
         Raylib.MemFree(_mesh.Vertices);
+        Raylib.MemFree(_mesh.Normals);
         Raylib.MemFree(_mesh.Colors);
         _mesh.Vertices = null;
+        _mesh.Normals = null;
         _mesh.Colors = null;
     }
 }

@@ -6,25 +6,41 @@ using Raylib_cs;
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The game's one 3D shader: a sun, ambient light and distance fog over flat-shaded faces,
-/// with normals taken from screen-space derivatives so dented meshes light right without new normals.
+/// The game's one 3D shader: a sun and ambient light on flat-shaded faces, lit at their corners from the face
+/// normals the meshes carry, and distance fog per pixel.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
+    // Light is worked out once a corner, from the face's own normal, so a pixel only blends colours and fog.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
+        in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform mat4 matNormal;
         uniform vec3 viewPos;
-        // Relative to the eye so the derivatives stay precise far from the world origin.
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float emission;
+        // Relative to the eye, so the fog's distance stays precise far from the world origin.
         out vec3 fragOffset;
         out vec4 fragColor;
         void main()
         {
+            vec3 n = vertexNormal;
+            float size = length(n);
+            n = size > 0.0 ? normalize((matNormal * vec4(n, 0.0)).xyz) : vec3(0.0);
+            vec4 base = colDiffuse * vertexColor;
+            float sun = max(dot(n, sunDir), 0.0);
+            // Faces turned up see more sky than faces turned down, so two shaded sides still read apart.
+            float sky = 0.85 + 0.3 * n.y;
+            vec3 lit = base.rgb * (ambient * sky + sunColor * sun);
+            fragColor = vec4(mix(lit, base.rgb, clamp(emission, 0.0, 1.0)), base.a);
             fragOffset = (matModel * vec4(vertexPosition, 1.0)).xyz - viewPos;
-            fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -33,27 +49,15 @@ internal sealed unsafe class LitShader : IDisposable
         #version 330
         in vec3 fragOffset;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform float fogStart;
         uniform float fogEnd;
-        uniform float emission;
         uniform float fogAmount;
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(cross(dFdx(fragOffset), dFdy(fragOffset)));
-            vec4 base = colDiffuse * fragColor;
-            float sun = max(dot(n, sunDir), 0.0);
-            // Faces turned up see more sky than faces turned down, so two shaded sides still read apart.
-            float sky = 0.85 + 0.3 * n.y;
-            vec3 lit = base.rgb * (ambient * sky + sunColor * sun);
-            vec3 color = mix(lit, base.rgb, clamp(emission, 0.0, 1.0));
             float fog = fogAmount * clamp((length(fragOffset) - fogStart) / max(fogEnd - fogStart, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(color, fogColor, fog), base.a);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
         }
         """;
 

@@ -12,7 +12,8 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view: sky, merged static chunks and moving renderers that survive frustum and fog culling,
-/// opaque first, then transparent ones back to front without writing depth.
+/// opaque first, then transparent ones back to front without writing depth. Below a render scale of 1 the view is
+/// drawn into a smaller picture that is stretched over the window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -27,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RendererPoses _poses = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly EngineMaterial _fallback = new("fallback", EngineColor.White);
+    private readonly ScaledView _scaled = new();
     private int _seenVersion = -1;
     private int _drawCalls, _triangles, _culled;
 
@@ -38,7 +40,25 @@ internal sealed class SceneRenderer : IDisposable
 
     public FrameStats LastFrame { get; private set; }
 
-    public void Draw(Runtime runtime, int width, int height)
+    public void Draw(Runtime runtime, int width, int height, float scale)
+    {
+        if (scale >= 1f)
+        {
+            DrawView(runtime, width, height);
+            return;
+        }
+        _scaled.Begin(width, height, scale);
+        try
+        {
+            DrawView(runtime, _scaled.Width, _scaled.Height);
+        }
+        finally
+        {
+            _scaled.EndAndShow(width, height);
+        }
+    }
+
+    private void DrawView(Runtime runtime, int width, int height)
     {
         var settings = runtime.Scenes.Active.Render;
         var camera = EngineCamera.Main(runtime);
@@ -56,6 +76,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _static.Dispose();
         _meshes.Dispose();
+        _scaled.Dispose();
         _shader.Dispose();
     }
 
