@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Desktop.Audio;
 using CheckpointDrive.Engine.Desktop.Input;
 using CheckpointDrive.Engine.Desktop.Rendering;
@@ -17,7 +18,7 @@ namespace CheckpointDrive.Engine.Desktop;
 /// The main loop in a window: hardware input in, one runtime frame, the 3D view and the UI drawn, sound out.
 /// F11 toggles fullscreen and F12 saves a screenshot under the data folder.
 /// </summary>
-public sealed class DesktopHost : IHost
+public sealed class DesktopHost : IHost, IHostFrame
 {
     // A longer frame (a stall, a dragged window) is taken as this long, so physics never leaps.
     private const float MaxFrameDelta = 0.1f;
@@ -33,6 +34,10 @@ public sealed class DesktopHost : IHost
     private WindowSettings? _window;
     private SceneRenderer? _scene;
     private HardwareInput? _input;
+    private AudioPlayer? _audio;
+    private UiRenderer? _ui;
+    private long _shownFrames;
+    private Log? _log;
     private Action? _poll;
     private RenderScale? _renderScale;
     private bool _softwareRenderer;
@@ -61,7 +66,7 @@ public sealed class DesktopHost : IHost
 
     public void Run(Runtime runtime, IFrameDriver? driver)
     {
-        var log = runtime.Log;
+        var log = _log = runtime.Log;
         if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
             return;
         if (_fullscreen)
@@ -77,48 +82,54 @@ public sealed class DesktopHost : IHost
             Raylib.PollInputEvents();
             input.Capture();
         };
-        AudioPlayer? audio = null;
-        UiRenderer? ui = null;
         var clock = Stopwatch.StartNew();
-        long frames = 0;
+        _shownFrames = 0;
         try
         {
-            audio = new AudioPlayer(log);
-            ui = new UiRenderer(log);
+            _audio = new AudioPlayer(log);
+            _ui = new UiRenderer(log);
             _scene = new SceneRenderer(log);
-            while (!DesktopWindow.ShouldClose(log) && !runtime.App.QuitRequested)
-            {
-                _frameBegan = Stopwatch.GetTimestamp();
-                var delta = Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
-                _window.Apply(runtime.App, log);
-                FeedScreenAndInput(runtime, input);
-                if (driver is not null && !driver.BeforeFrame(runtime))
-                {
-                    // A screenshot asked for by a script's last step is taken from one more drawn frame.
-                    if (_screenshots.HasPending)
-                        Draw(runtime, _scene, ui);
-                    break;
-                }
-                runtime.Frame(delta);
-                HandleHostKeys(runtime, log);
-                Draw(runtime, _scene, ui);
-                runtime.Scenes.FrameShown();
-                driver?.AfterFrame(runtime);
-                audio.Update(runtime.Audio);
-                frames++;
-            }
+            FrameLoop.Run(runtime, driver, this);
         }
         finally
         {
             _report.Flush(log);
-            log.Info($"Window closed after {frames} frames ({frames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
+            log.Info($"Window closed after {_shownFrames} frames ({_shownFrames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
             _scene?.Dispose();
             _scene = null;
-            ui?.Dispose();
-            audio?.Dispose();
+            _ui?.Dispose();
+            _ui = null;
+            _audio?.Dispose();
+            _audio = null;
             input.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    bool IHostFrame.IsOpen => !DesktopWindow.ShouldClose(_log!);
+
+    float IHostFrame.BeginFrame(Runtime runtime)
+    {
+        _frameBegan = Stopwatch.GetTimestamp();
+        _window!.Apply(runtime.App, runtime.Log);
+        FeedScreenAndInput(runtime, _input!);
+        return Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+    }
+
+    void IHostFrame.Show(Runtime runtime)
+    {
+        HandleHostKeys(runtime, runtime.Log);
+        Draw(runtime, _scene!, _ui!);
+        _shownFrames++;
+    }
+
+    void IHostFrame.LetSoundOut(AudioSystem audio) => _audio!.Update(audio);
+
+    // A screenshot asked for by a script's last step is taken from one more drawn frame.
+    void IHostFrame.EndRun(Runtime runtime)
+    {
+        if (_screenshots.HasPending)
+            Draw(runtime, _scene!, _ui!);
     }
 
     // Read from the frame's input, which keeps the taps raylib's own per-poll state would have lost.

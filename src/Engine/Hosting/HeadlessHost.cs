@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Time;
 
@@ -7,7 +8,7 @@ namespace CheckpointDrive.Engine.Hosting;
 /// The main loop with no window and no audio device: a fixed frame step and no sleeping,
 /// so scripts and tests run many times faster than real time.
 /// </summary>
-public sealed class HeadlessHost : IHost
+public sealed class HeadlessHost : IHost, IHostFrame
 {
     public HeadlessHost(ManualClock clock, float frameDelta = 1f / 60f)
     {
@@ -23,27 +24,29 @@ public sealed class HeadlessHost : IHost
 
     public bool IsHeadless => true;
 
-    public void Run(Runtime runtime, IFrameDriver? driver)
-    {
-        while (!runtime.App.QuitRequested)
-        {
-            if (!Step(runtime, driver))
-                return;
-        }
-    }
+    bool IHostFrame.IsOpen => true;
+
+    public void Run(Runtime runtime, IFrameDriver? driver) => FrameLoop.Run(runtime, driver, this);
 
     /// <summary>One frame: the clock moves on by the frame step, the driver acts, the frame runs.</summary>
-    public bool Step(Runtime runtime, IFrameDriver? driver)
-    {
-        Clock.Advance(FrameDelta);
-        if (driver is not null && !driver.BeforeFrame(runtime))
-            return false;
-        runtime.Frame(FrameDelta);
-        runtime.Scenes.FrameShown();
-        runtime.Audio.ClearOneShots();
-        driver?.AfterFrame(runtime);
-        return true;
-    }
+    public bool Step(Runtime runtime, IFrameDriver? driver) => FrameLoop.Step(runtime, driver, this);
 
     public bool TakeScreenshot(string path) => false;
+
+    float IHostFrame.BeginFrame(Runtime runtime)
+    {
+        Clock.Advance(FrameDelta);
+        return FrameDelta;
+    }
+
+    void IHostFrame.Show(Runtime runtime)
+    {
+    }
+
+    // Nothing plays them; they are dropped so they do not pile up.
+    void IHostFrame.LetSoundOut(AudioSystem audio) => audio.ClearOneShots();
+
+    void IHostFrame.EndRun(Runtime runtime)
+    {
+    }
 }
