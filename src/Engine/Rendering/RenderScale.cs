@@ -13,7 +13,7 @@ namespace CheckpointDrive.Engine.Rendering;
 /// </summary>
 public sealed class RenderScale
 {
-    public const string Key = "RenderScale";
+    public const string Key = "Settings.RenderScale";
     public const string SettingName = "render-scale";
     public const float Automatic = 0f;
     public const float Smallest = 0.25f;
