@@ -60,7 +60,11 @@ public static class ScriptFile
         int read;
         while (total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0)
             total += read;
-        return total > MaxBytes ? null : new UTF8Encoding(false).GetString(buffer, 0, total);
+        if (total > MaxBytes)
+            return null;
+        // A script saved by an editor that marks its files as UTF-8 starts with the mark; it is not part of the first step.
+        var text = Encoding.UTF8.GetString(buffer, 0, total);
+        return text.StartsWith('\uFEFF') ? text[1..] : text;
     }
 
     private static string? MissingFolder(string path)

@@ -102,6 +102,17 @@ public class ScriptedPlayTests
     }
 
     [Fact]
+    public void A_script_saved_with_a_byte_order_mark_and_windows_line_ends_plays()
+    {
+        using var data = new TempFolder();
+        var file = Path.Combine(data.Path, "bom.txt");
+        File.WriteAllText(file, "expect-scene \"Proving Ground\"\r\nwait 0.1\r\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var run = GameRun.Start(new[] { "--headless", "--data-dir", data.Path, "--scene", "Proving Ground", "--script", file });
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.Contains("Script finished: 2 steps", run.Output);
+    }
+
+    [Fact]
     public void An_endless_script_source_is_refused_without_reading_it_all()
     {
         using var data = new TempFolder();
