@@ -78,6 +78,8 @@ public static class GameLauncher
             log.Error($"The game stopped on an unexpected {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
             return ExitCodes.Failed;
         }
+        if (host is DesktopHost { WindowFailed: true })
+            return ExitCodes.Failed;
         if (runner is null)
             return ExitCodes.Ok;
         if (runner.Outcome == ScriptOutcome.Running)

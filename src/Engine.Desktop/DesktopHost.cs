@@ -55,6 +55,9 @@ public sealed class DesktopHost : IHost, IHostFrame
 
     public bool IsHeadless => false;
 
+    /// <summary>The window could not be opened, so nothing was played.</summary>
+    public bool WindowFailed { get; private set; }
+
     /// <summary>Draw calls and triangles of the last drawn frame.</summary>
     public FrameStats LastFrame => _scene?.LastFrame ?? default;
 
@@ -68,7 +71,10 @@ public sealed class DesktopHost : IHost, IHostFrame
     {
         var log = _log = runtime.Log;
         if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
+        {
+            WindowFailed = true;
             return;
+        }
         if (_fullscreen)
             runtime.App.Fullscreen = true;
         _window = new WindowSettings(framesPerSecond);

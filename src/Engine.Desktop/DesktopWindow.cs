@@ -12,14 +12,19 @@ internal static class DesktopWindow
     /// <summary>Opens the window; <paramref name="framesPerSecond"/> is the rate the host should hold it to.</summary>
     public static bool Open(int width, int height, bool fullscreen, Log log, out int framesPerSecond)
     {
+        framesPerSecond = FallbackRefreshRate;
+        if (!X11Display.Reachable(out var why))
+        {
+            log.Error($"The game window cannot be opened: {why}. Start the game on a desktop, or with --headless.");
+            return false;
+        }
         RaylibTrace.Route(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Checkpoint Drive");
-        framesPerSecond = FallbackRefreshRate;
         if (!Raylib.IsWindowReady())
         {
-            log.Error("The game window could not be opened (no display or no OpenGL 3.3); the run ends without drawing.");
+            log.Error("The game window could not be opened (the display may lack OpenGL 3.3); the run ends without drawing.");
             return false;
         }
         X11ErrorWatch.Start(log);

@@ -111,6 +111,20 @@ public class DesktopSmokeTests
         }
     }
 
+    /// <summary>raylib carries on past a display it cannot reach and the process died with status 139; the game looks first.</summary>
+    [Theory]
+    [InlineData("", "no X display is set (DISPLAY is empty)")]
+    [InlineData(":987", "the X display \":987\" cannot be reached")]
+    public void Without_a_reachable_display_the_game_says_so_and_exits_with_status_1(string display, string reason)
+    {
+        if (!OperatingSystem.IsLinux())
+            return; // the X display is looked for on Linux only
+        using var data = new TempFolder();
+        var run = GameRun.Start(new[] { "--data-dir", data.Path }, TimeSpan.FromMinutes(1), new Dictionary<string, string> { ["DISPLAY"] = display });
+        Assert.True(run.ExitCode == 1, run.Output);
+        Assert.Contains($"The game window cannot be opened: {reason}. Start the game on a desktop, or with --headless.", run.Output);
+    }
+
     private static bool LogSays(string file, string text)
     {
         try
