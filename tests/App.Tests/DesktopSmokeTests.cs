@@ -20,7 +20,7 @@ public class DesktopSmokeTests
         // The screenshot is the last step: the window must still draw the frame it is taken from.
         var script = data.Write("smoke.txt", $"wait 1.5\nscreenshot \"{shot}\"\n");
         var run = GameRun.Start(new[] { "--data-dir", data.Path, "--script", script }, TimeSpan.FromMinutes(2), wrapper: wrapper);
-        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(run.ExitCode == 0, $"status {run.ExitCode}:\n{run.Output}");
         Assert.True(File.Exists(shot), "no screenshot was written:\n" + run.Output);
         var image = PngImage.Load(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
@@ -66,7 +66,7 @@ public class DesktopSmokeTests
         Thread.Sleep(500);
         Xdotool("key", "F12");
         var run = game.Finish(TimeSpan.FromMinutes(1));
-        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(run.ExitCode == 0, $"status {run.ExitCode}:\n{run.Output}");
         var shots = Directory.Exists(Path.Combine(data.Path, "screenshots")) ? Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png").Length : 0;
         Assert.True(shots == 1, $"one F12 tap saved {shots} screenshots:\n{run.Output}");
     }
@@ -96,7 +96,7 @@ public class DesktopSmokeTests
         var window = Xdotool("search", "--pid", game.ProcessId.ToString(), "--name", "^Checkpoint Drive$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
         Xdotool("windowclose", window);
         var run = game.Finish(TimeSpan.FromMinutes(1));
-        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(run.ExitCode == 0, $"status {run.ExitCode}:\n{run.Output}");
         Assert.Contains("The window was destroyed from outside", run.Output);
         Assert.Contains("Window closed after", run.Output);
         Assert.DoesNotContain("X Error", run.Output);
