@@ -21,7 +21,9 @@ internal static class DesktopWindow
         RaylibTrace.Route(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Checkpoint Drive");
+        // The graphics driver may print its own lines while it loads; they go to the log file, not the console.
+        foreach (var line in StandardErrorCapture.Run(() => Raylib.InitWindow(width, height, "Checkpoint Drive")))
+            log.Detail($"graphics library: {line}");
         if (!Raylib.IsWindowReady())
         {
             log.Error("The game window could not be opened (the display may lack OpenGL 3.3); the run ends without drawing.");

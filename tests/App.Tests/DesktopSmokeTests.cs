@@ -88,7 +88,8 @@ public class DesktopSmokeTests
         }
         using var data = new TempFolder();
         var logFile = Path.Combine(data.Path, "logs", "game.log");
-        var game = GameRun.Launch(new[] { "--data-dir", data.Path });
+        // Mesa's loader talks on standard error when asked to, as a driver that cannot load does unasked.
+        var game = GameRun.Launch(new[] { "--data-dir", data.Path }, new Dictionary<string, string> { ["LIBGL_DEBUG"] = "verbose" });
         var waited = Stopwatch.StartNew();
         while (!LogSays(logFile, "First frame shown") && waited.Elapsed < TimeSpan.FromSeconds(90))
             Thread.Sleep(100);
@@ -102,7 +103,10 @@ public class DesktopSmokeTests
         Assert.DoesNotContain("X Error", run.Output);
         Assert.DoesNotContain("ALSA lib", run.Output);
         Assert.DoesNotContain("raylib:", run.Output);
+        Assert.DoesNotContain("libGL:", run.Output);
         var log = File.ReadAllText(logFile);
+        if (File.Exists("/usr/lib/x86_64-linux-gnu/dri/swrast_dri.so"))
+            Assert.Contains("graphics library: libGL:", log);
         if (log.Contains("No audio device could be opened", StringComparison.Ordinal))
         {
             Assert.Contains("raylib: WARNING: AUDIO: Failed to initialize playback device", log);

@@ -6,8 +6,9 @@ namespace CheckpointDrive.Engine.Desktop.Native;
 
 /// <summary>
 /// Catches what native libraries write straight to the process's standard error while one call runs (ALSA prints
-/// some forty lines there while the audio device is looked for on a machine without one), so the game can keep those
-/// words in its log file instead of on the player's console. Where it cannot catch them the call simply runs.
+/// some forty lines there while the audio device is looked for on a machine without one, a graphics driver may
+/// talk while it loads), so the game can keep those words in its log file instead of on the player's console.
+/// Where it cannot catch them the call simply runs.
 /// </summary>
 internal static partial class StandardErrorCapture
 {
