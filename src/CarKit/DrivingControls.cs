@@ -50,12 +50,18 @@ public class DrivingControls : Component
     /// <summary>Like <see cref="Create(Transform)"/>, with the game's own controls type.</summary>
     public static T Create<T>(Transform parent) where T : DrivingControls, new() => DrivingControlsLayout.Build<T>(parent);
 
+    /// <summary>
+    /// Whether the kit's own boost (its button, left Shift and the gamepad's south button) drives the boost input.
+    /// A game with a boost of its own turns it off, so one control and one key do one thing; the button then hides.
+    /// </summary>
+    protected virtual bool KitBoost => true;
+
     /// <summary>The vehicle these controls drive now, or null.</summary>
     protected CarController? ActiveVehicle => VehicleRegistry.Of(Runtime).ActivePlayer;
 
     protected sealed override void OnEarlyUpdate()
     {
-        var state = ControlReader.Read(Runtime.Input, new ControlReader.Buttons(_gas.Held, _brake.Held, _left.Held, _right.Held, _handbrake.Held, _boost.Held));
+        var state = ControlReader.Read(Runtime.Input, new ControlReader.Buttons(_gas.Held, _brake.Held, _left.Held, _right.Held, _handbrake.Held, _boost.Held), KitBoost);
         ThrottleInput = state.Throttle;
         BrakeInput = state.Brake;
         SteeringInput = state.Steering;
@@ -82,6 +88,12 @@ public class DrivingControls : Component
     /// <summary>Runs every physics step, with the player's vehicle or null.</summary>
     protected virtual void OnPhysicsStep(CarController? vehicle)
     {
+    }
+
+    protected override void OnEnable()
+    {
+        if (!KitBoost)
+            BoostButton?.GameObject.SetActive(false);
     }
 
     /// <summary>Hidden controls let go of every button, so nothing stays pressed behind a menu.</summary>

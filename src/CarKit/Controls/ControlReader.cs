@@ -15,7 +15,8 @@ internal static class ControlReader
 
     public readonly record struct Buttons(bool Gas, bool Brake, bool Left, bool Right, bool Handbrake, bool Boost);
 
-    public static ControlState Read(InputState input, Buttons buttons)
+    /// <param name="boost">Whether the boost keys and button feed the boost input; without, it stays at none.</param>
+    public static ControlState Read(InputState input, Buttons buttons, bool boost = true)
     {
         var bound = input.Bindings;
         var throttle = Max(buttons.Gas, bound.Value(input, DriveAction.Throttle));
@@ -24,7 +25,7 @@ internal static class ControlReader
         var right = buttons.Right || bound.Held(input, DriveAction.SteerRight);
         var steering = Math.Clamp((right ? 1f : 0f) - (left ? 1f : 0f) + Stick(input.GetAxis(GamepadAxis.LeftX)), -1f, 1f);
         var handbrake = buttons.Handbrake || bound.Held(input, DriveAction.Handbrake);
-        var boostPresses = (bound.Held(input, DriveAction.Nitro) ? 1 : 0) + (buttons.Boost ? 1 : 0);
+        var boostPresses = boost ? (bound.Held(input, DriveAction.Nitro) ? 1 : 0) + (buttons.Boost ? 1 : 0) : 0;
         return new ControlState(throttle, brake, steering, handbrake, BoostFrom(boostPresses));
     }
 

@@ -26,9 +26,11 @@ internal static class GamePlayHud
         Objective(root, run);
         CornerButtons(root, run);
         Speedometer.Create(root);
-        run.controls = NitroGauge.CreateControls(root).GameObject;
+        // The run's one nitro is the controls' NITRO button: free drive shows it, a career pickup brings it up.
+        var controls = NitroGauge.CreateControls(root);
+        run.controls = controls.GameObject;
+        run.nosbtn = controls.ns_btn!;
         addOns = VehicleHud.Create(root);
-        Nitro(root, run);
         Countdown(root, run);
         Info(root, run);
         var resume = Pause(root, run, levels);
@@ -86,20 +88,6 @@ internal static class GamePlayHud
         RoundButton(root, "Reset Button", "\u2191", 2, run, nameof(HudCameraScript.ResetCar1));
     }
 
-    private static void Nitro(Transform root, HudCameraScript run)
-    {
-        var nitro = UiFactory.Button(root, "Nitro Button", "NOS", new Vector2(1, 1), new Vector2(118, 118), new Vector2(-46, -372), 32);
-        var image = nitro.GetComponent<Image>()!;
-        image.Shape = ImageShape.Circle;
-        image.Color = Color.FromHex("#4cc9f0");
-        image.GradientBottom = Color.FromHex("#277da1");
-        nitro.PointerDown += run.NitroButtonClickedDown;
-        nitro.PointerUp += run.NitroButtonClickedUp;
-        nitro.Focusable = false;
-        nitro.GameObject.SetActive(false);
-        run.nosbtn = nitro.GameObject;
-    }
-
     private static void Countdown(Transform root, HudCameraScript run)
     {
         var counter = UiFactory.Panel(root, "Countdown", new Vector2(0.5f, 0.5f), new Vector2(300, 200), new Vector2(0, -40), Round);
@@ -122,9 +110,9 @@ internal static class GamePlayHud
         {
             "\u2022  Drive through each glowing checkpoint: +30 s on the clock.",
             "\u2022  Reach the chequered finish before the time runs out.",
-            "\u2022  Knock balls and grab NOS cans for extra points.",
+            "\u2022  Hit balls and cones for points; NOS cans fill your NITRO.",
             "\u2022  Keep clear of the striped danger zones.",
-            "\u2022  Arrows or WASD to drive, Space to brake hard.",
+            "\u2022  Arrows or WASD to drive, Space handbrake, Shift NITRO.",
         };
         for (var i = 0; i < lines.Length; i++)
         {

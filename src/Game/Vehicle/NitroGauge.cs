@@ -8,7 +8,7 @@ using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Vehicle;
 
-/// <summary>Builds the on-screen driving controls with the nitro gauge: the kit's buttons, a gauge and a nitro button above the steering arrows.</summary>
+/// <summary>Builds the on-screen driving controls with the nitro gauge: the kit's buttons (its own boost hidden), a gauge and the NITRO button above the steering arrows.</summary>
 public static class NitroGauge
 {
     private static readonly Color Gauge = Color.FromHex("#f72585");
@@ -30,13 +30,14 @@ public static class NitroGauge
         gauge.FillAmount = 0f;
         gauge.RaycastTarget = false;
         controls.ns_slider = gauge;
+        controls.gaugeTrack = track.GameObject;
 
         var button = UiFactory.Panel(root, "Nitro Gauge Button", new Vector2(0, 1), new Vector2(110, 110), new Vector2(40, -236), Gauge);
         button.Shape = ImageShape.Circle;
         button.GradientBottom = GaugeDeep;
         button.OutlineWidth = 3;
         button.OutlineColor = Color.White;
-        var caption = UiFactory.Label(button.Transform, "Nitro Gauge Text", "N2O", Vector2.Zero, Vector2.Zero, Vector2.Zero, 30);
+        var caption = UiFactory.Label(button.Transform, "Nitro Gauge Text", "NITRO", Vector2.Zero, Vector2.Zero, Vector2.Zero, 26);
         caption.GetComponent<RectTransform>()!.Stretch();
         caption.Bold = true;
         var press = button.GameObject.AddComponent<Button>();

@@ -21,7 +21,6 @@ public static class VehicleAddOns
         var lamps = model?.Find("Lamps")?.GameObject.GetComponent<MeshRenderer>();
 
         var nitro = vehicle.AddComponent<VehicleNitro>();
-        nitro.nitrobar = hud.NitroBar;
         nitro.startLook = restingView;
         nitro.EndLook = Math.Max(restingView, WideView);
         var (min, max) = body?.Mesh is { } shell ? (shell.BoundsMin, shell.BoundsMax) : (new Vector3(-0.8f, 0.2f, -2f), new Vector3(0.8f, 1.4f, 2f));

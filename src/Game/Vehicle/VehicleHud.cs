@@ -7,24 +7,19 @@ using CheckpointDrive.Game.Common;
 namespace CheckpointDrive.Game.Vehicle;
 
 /// <summary>
-/// What the vehicle add-ons show: the nitro bar (hidden until the first "nitro" pickup), the three score feedbacks
-/// that light for a second after a hit, and the burst template that takes a hit target's place.
+/// What the vehicle add-ons show: the three score feedbacks that light for a second after a hit, and the burst
+/// template that takes a hit target's place. The nitro's fuel shows on the driving controls' one gauge, which a
+/// "nitro" bottle fills as a NOS can does, so the add-ons' nitro has no bar of its own on screen.
 /// </summary>
 public sealed class VehicleHud
 {
-    private static readonly Color NitroBlue = Color.FromHex("#4cc9f0");
-    private static readonly Color NitroDeep = Color.FromHex("#277da1");
-
-    private VehicleHud(Image nitroBar, GameObject foot, GameObject tri, GameObject vlc, GameObject targetTemplate)
+    private VehicleHud(GameObject foot, GameObject tri, GameObject vlc, GameObject targetTemplate)
     {
-        NitroBar = nitroBar;
         Foot = foot;
         Tri = tri;
         Vlc = vlc;
         TargetTemplate = targetTemplate;
     }
-
-    public Image NitroBar { get; }
 
     public GameObject Foot { get; }
 
@@ -34,18 +29,10 @@ public sealed class VehicleHud
 
     public GameObject TargetTemplate { get; }
 
-    /// <summary>Builds the bar and feedbacks on the HUD canvas (or a panel of it) and the burst template in the scene.</summary>
+    /// <summary>Builds the feedbacks on the HUD canvas (or a panel of it) and the burst template in the scene.</summary>
     public static VehicleHud Create(Transform hud)
     {
-        var bar = UiFactory.Panel(hud, "Nitro Bar", new Vector2(0, 0), new Vector2(214, 20), new Vector2(22, 96), NitroBlue);
-        bar.GradientBottom = NitroDeep;
-        bar.CornerRadius = 10;
-        bar.OutlineWidth = 2;
-        bar.OutlineColor = UiFactory.Accent;
-        bar.FillAmount = 0f;
-        bar.RaycastTarget = false;
-        bar.Enabled = false;
-        return new VehicleHud(bar,
+        return new VehicleHud(
             Feedback(hud, "Football Feedback", "+10  GOAL!"),
             Feedback(hud, "Smash Feedback", "+20  SMASH!"),
             Feedback(hud, "Cone Feedback", "+20  CONES!"),
