@@ -5,9 +5,11 @@ using CheckpointDrive.Engine.Scene;
 namespace CheckpointDrive.Game.Vehicle;
 
 /// <summary>
-/// Drives a traffic car round a loop of waypoints without physics: it turns toward the waypoint, speeds up to a
-/// limit and slows when its three forward rays see a "Hardle" or a "Truck". "signal" triggers move it on to the
-/// next waypoint. Speeds change by a fixed amount per frame, as the traffic always has.
+/// Drives a traffic car round a loop of waypoints: it turns toward the waypoint, speeds up to a limit and slows when
+/// its three forward rays see a "Hardle", a "Truck" or the player's car. "signal" triggers move it on to the next
+/// waypoint. Speeds change by a fixed amount per frame, as the traffic always has. A car with a kinematic body moves
+/// by the body's velocity, so whatever it touches meets its real speed; a touch never sends the player off faster
+/// than the traffic was going (plus <see cref="PushMargin"/>) unless the player was faster already.
 /// </summary>
 public sealed class WayPointsCSharp : Component
 {
@@ -15,6 +17,10 @@ public sealed class WayPointsCSharp : Component
     public const string TruckTag = "Truck";
     public const string SignalTag = "signal";
     public const float RayLength = 8f;
+    public const string PlayerTag = "Player";
+
+    /// <summary>How much faster than the traffic a touch may leave the player, metres per second.</summary>
+    public const float PushMargin = 2f;
 
     private static readonly Vector3 RayA = new(0.6f, 0.5f, 0f);
     private static readonly Vector3 RayB = new(0f, 0.5f, 0f);
@@ -34,11 +40,26 @@ public sealed class WayPointsCSharp : Component
     public RaycastHit hit;
 
     private Rigidbody? _ownBody;
+    private bool _playerAhead;
+    private float _playerSpeedBefore;
 
     protected override void OnStart()
     {
         functionState = 0;
         _ownBody = GetComponent<Rigidbody>();
+    }
+
+    // Before each physics step: how fast the player goes, so a touch in the step can be told from the player's own speed.
+    protected override void OnFixedUpdate() => _playerSpeedBefore = PlayerBody()?.Velocity.Length() ?? 0f;
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (!collision.GameObject.CompareTag(PlayerTag) || collision.GameObject.GetComponent<Rigidbody>() is not { } player)
+            return;
+        var cap = MathF.Max(_playerSpeedBefore, (Moving?.Velocity.Length() ?? currentSpeed) + PushMargin);
+        var speed = player.Velocity.Length();
+        if (speed > cap)
+            player.Velocity *= cap / speed;
     }
 
     protected override void OnUpdate()
@@ -67,6 +88,7 @@ public sealed class WayPointsCSharp : Component
         var physics = PhysicsSystem.Of(Runtime);
         var position = Transform.Position;
         var direction = Transform.Forward;
+        _playerAhead = false;
         if (physics.RayCast(position + RayA, direction, RayLength, out hit, ignore: _ownBody))
             BrakeCheck();
         if (physics.RayCast(position + RayB, direction, RayLength, out hit, ignore: _ownBody))
@@ -75,6 +97,9 @@ public sealed class WayPointsCSharp : Component
             BrakeCheck();
         else
             functionState = 0;
+        // The player's car is never driven into: seen by any ray, it holds the car back as a block does.
+        if (_playerAhead)
+            functionState = 1;
     }
 
     private void BrakeCheck()
@@ -84,22 +109,32 @@ public sealed class WayPointsCSharp : Component
             functionState = 1;
         if (seen.CompareTag(TruckTag))
             functionState = 1;
+        if (seen.CompareTag(PlayerTag))
+        {
+            functionState = 1;
+            _playerAhead = true;
+        }
     }
 
     private void Accelerate()
     {
         var dt = Runtime.Time.DeltaTime;
+        var rotation = Transform.Rotation;
         if (waypoint is not null && smoothRotation)
         {
             var toward = waypoint.Position - Transform.Position;
             if (toward.LengthSquared() > 1e-8f)
             {
                 var look = LookRotation.Create(toward, Vector3.UnitY);
-                Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Math.Clamp(dt * rotationDamping, 0f, 1f));
+                rotation = Quaternion.Slerp(rotation, look, Math.Clamp(dt * rotationDamping, 0f, 1f));
+                if (Moving is { } body)
+                    body.MoveRotation(rotation);
+                else
+                    Transform.Rotation = rotation;
             }
         }
         currentSpeed += accel * accel;
-        Transform.Position += Transform.Forward * (dt * currentSpeed);
+        Move(Vector3.Transform(Vector3.UnitZ, rotation), dt);
         if (currentSpeed >= speedLimit)
             currentSpeed = speedLimit;
     }
@@ -107,11 +142,26 @@ public sealed class WayPointsCSharp : Component
     private void Slow()
     {
         currentSpeed *= inertia;
-        Transform.Position += Transform.Forward * (Runtime.Time.DeltaTime * currentSpeed);
+        Move(Transform.Forward, Runtime.Time.DeltaTime);
         if (currentSpeed <= minSpeed)
         {
             currentSpeed = 0f;
             functionState = 0;
+            if (Moving is { } body)
+                body.Velocity = Vector3.Zero;
         }
     }
+
+    // A kinematic body carries the car at its speed through the physics steps; without one the car is moved here.
+    private void Move(Vector3 forward, float dt)
+    {
+        if (Moving is { } body)
+            body.Velocity = forward * currentSpeed;
+        else
+            Transform.Position += forward * (dt * currentSpeed);
+    }
+
+    private Rigidbody? Moving => _ownBody is { IsKinematic: true, IsActiveAndEnabled: true } ? _ownBody : null;
+
+    private Rigidbody? PlayerBody() => CheckpointDrive.CarKit.VehicleRegistry.Of(Runtime).ActivePlayer?.GetComponent<Rigidbody>();
 }
