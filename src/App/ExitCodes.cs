@@ -9,4 +9,7 @@ public static class ExitCodes
 
     /// <summary>A bad option, value, script or scene name: nothing was run.</summary>
     public const int BadInput = 2;
+
+    /// <summary>Another game process holds the data folder: this launch touched nothing and ended.</summary>
+    public const int FolderInUse = 2;
 }

@@ -33,8 +33,15 @@ public static class GameLauncher
             }
         }
 
+        // Before anything opens a file there: a second game on the folder must leave it exactly as it is.
+        using var folderLock = DataFolderLock.Take(options.DataDir);
+        if (folderLock.State == DataFolderLockState.InUse)
+            return FolderInUse.Report(options, script);
+
         var log = new Log();
         log.AddSink(new ConsoleLogSink());
+        if (folderLock.State == DataFolderLockState.NotLocked)
+            log.Warning($"Could not lock the data folder {options.DataDir} ({folderLock.Problem}); nothing can be saved there, so a second game on it loses nothing.");
         using var fileLog = FileLogSink.Open(Path.Combine(options.DataDir, "logs"), out var logProblem);
         if (fileLog is not null)
             log.AddSink(fileLog);

@@ -10,7 +10,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 {
     public const int LaunchesKept = 5;
 
-    private readonly StreamWriter _writer;
+    private StreamWriter? _writer;
 
     private FileLogSink(StreamWriter writer, string path)
     {
@@ -39,13 +39,40 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>False once a write has failed (a full disk): the file is closed and later lines are dropped.</summary>
+    public bool IsWriting => _writer is not null;
+
+    /// <summary>Writes the line; a failure closes the file and is thrown once, for the log to report.</summary>
     public void Write(LogLevel level, string line)
     {
+        if (_writer is null)
+            return;
         var stamp = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        _writer.WriteLine($"{stamp} {level.ToString().ToUpperInvariant(),-7} {line}");
+        try
+        {
+            _writer.WriteLine($"{stamp} {level.ToString().ToUpperInvariant(),-7} {line}");
+        }
+        catch (IOException)
+        {
+            Dispose();
+            throw;
+        }
     }
 
-    public void Dispose() => _writer.Dispose();
+    /// <summary>Closes the file; lines the disk will not take any more are dropped rather than thrown at the game's exit.</summary>
+    public void Dispose()
+    {
+        var writer = _writer;
+        _writer = null;
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (IOException)
+        {
+            // The disk refused the last buffered lines; the handle is closed all the same.
+        }
+    }
 
     private static void Rotate(string folder)
     {

@@ -10,6 +10,7 @@ public sealed class Log
     private const int MaxKeptLines = 50_000;
 
     private readonly List<ILogSink> _sinks = new();
+    private readonly List<ILogSink> _failed = new();
     private readonly Queue<string> _kept = new();
     private readonly Lock _lock = new();
     private int _errorCount;
@@ -36,19 +37,49 @@ public sealed class Log
         {
             if (level == LogLevel.Error)
                 _errorCount++;
-            if (_kept.Count == MaxKeptLines)
-                _kept.Dequeue();
-            _kept.Enqueue(message);
+            Keep(message);
             foreach (var sink in _sinks)
             {
                 try
                 {
                     sink.Write(level, message);
                 }
-                catch (Exception)
+                catch (Exception error)
                 {
                     // A broken sink (a full disk under the log file) must not take the game down with it.
+                    if (!_failed.Contains(sink))
+                    {
+                        _failed.Add(sink);
+                        TellTheOthers(sink, error);
+                    }
                 }
+            }
+        }
+    }
+
+    private void Keep(string line)
+    {
+        if (_kept.Count == MaxKeptLines)
+            _kept.Dequeue();
+        _kept.Enqueue(line);
+    }
+
+    // Said once per sink, on the sinks still working, so the player's console shows why the log file stopped.
+    private void TellTheOthers(ILogSink broken, Exception error)
+    {
+        var line = $"A log output failed ({broken.GetType().Name}: {error.Message}); the game goes on and its lines there may be missing.";
+        Keep(line);
+        foreach (var sink in _sinks)
+        {
+            if (sink == broken || _failed.Contains(sink))
+                continue;
+            try
+            {
+                sink.Write(LogLevel.Warning, line);
+            }
+            catch (Exception)
+            {
+                _failed.Add(sink);
             }
         }
     }

@@ -65,6 +65,7 @@ public static class GameOverScene
         results.dialog = dialog;
         GameOverRecords.Build(runtime, holder, root, c);
         results.loading = LoadingPanels.Build(root, "Results Loading", 3);
+        SaveNotice.Build(runtime, "Save Notice", MenuWidgets.Top, new Vector2(0, 20));
     }
 
     /// <summary>One outcome's headline; it covers the neutral heading while it is shown.</summary>
