@@ -22,9 +22,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private PrefsDatabase? _database;
     private bool _changing;
 
-    private SqlitePreferenceStore(string path, PrefsOpening opening, Log log)
+    private readonly SqliteStoreOptions _options;
+
+    private SqlitePreferenceStore(string path, PrefsOpening opening, Log log, SqliteStoreOptions options)
     {
         FilePath = path;
+        _options = options;
         _database = opening.Database;
         _table = opening.Table;
         Problem = opening.Problem;
@@ -49,7 +52,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     internal static SqlitePreferenceStore Open(string dataDir, Log log, SqliteStoreOptions options)
     {
         var path = Path.Combine(dataDir, FileName);
-        return new SqlitePreferenceStore(path, PrefsOpener.Open(path, options, log), log);
+        return new SqlitePreferenceStore(path, PrefsOpener.Open(path, options, log), log, options);
     }
 
     public int GetInt(string key, int defaultValue = 0) => _table.GetInt(key, defaultValue);
@@ -138,7 +141,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     {
         foreach (var (key, value) in values)
             _table.Set(key, value);
-        if (_database is null)
+        if (_database is null && !TryReopen(values))
             return;
         var waiting = _unsaved.Count;
         if (TryWrite(values, inTransaction) is not { } error)
@@ -173,6 +176,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _unsaved.Clear();
         Problem = SaveProblem.None;
         return null;
+    }
+
+    /// <summary>
+    /// A file that could be read but not written at open (a disk full at start, a folder mounted read-only) is tried
+    /// again at each write, with everything this session kept; true once it can be written.
+    /// </summary>
+    private bool TryReopen(List<(string Key, PreferenceValue Value)> values)
+    {
+        if (Problem != SaveProblem.ReadOnly || _options.ReadOnly)
+            return false;
+        foreach (var (key, value) in values)
+            _unsaved[key] = value;
+        try
+        {
+            _database = PrefsDatabase.Open(FilePath, _options, _log);
+        }
+        catch (Exception error) when (error is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            _log.Warning($"Preferences: {Describe(values.Select(v => v.Key))} kept in memory only; {FilePath} still cannot be written ({error.Message}).");
+            return false;
+        }
+        _log.Info($"Preferences: {FilePath} can be written again; saving what this session kept in memory.");
+        return true;
     }
 
     private static bool IsWriteFailure(Exception error) => error is SqliteException or IOException;

@@ -39,7 +39,7 @@ public sealed class SaveNotice : Component
         return problem switch
         {
             SaveProblem.ReadOnly => ("CANNOT SAVE",
-                $"The data folder {where} is read-only: saved progress is shown, new progress lasts until you quit."),
+                $"The data folder {where} cannot be written: saved progress is shown, new progress is kept until you quit."),
             SaveProblem.CannotOpen => ("CANNOT SAVE",
                 $"The data folder {where} could not be opened: progress lasts until you quit."),
             SaveProblem.WriteFailed => ("NOT SAVED YET",

@@ -26,6 +26,8 @@ internal static class CareerScript
             // The buy button comes up when the garage next refreshes, a frame later.
             s.AppendLine("wait 0.2");
             s.AppendLine("click VehicleSelection.showDialogs");
+            // A moment on the dialog, as a player takes, so a kill can be aimed between the press and the yes.
+            s.AppendLine("wait 0.5");
             s.AppendLine("click VehicleSelection.UnlockYesFun");
             s.AppendLine("wait 0.2");
             for (var i = 0; i < car; i++)

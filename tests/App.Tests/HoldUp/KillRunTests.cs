@@ -27,7 +27,7 @@ public sealed class KillRunTests
         {
             var script = data.Write($"career-{kill}.txt", CareerScript.For(last));
             var after = TimeSpan.FromSeconds(0.3 + random.NextDouble() * 14);
-            var (ended, exitCode, output) = RunAndKill(data.Path, script, after);
+            var (ended, exitCode, _, output) = KilledLaunch.Run(data.Path, script, after);
             // A level the autopilot did not finish ends the launch early; the next one starts that level again.
             var levelNotFinished = output.Contains("expected pref \"GameOver\" = LevelComplete", StringComparison.Ordinal);
             Assert.True(!ended || exitCode == 0 || levelNotFinished, $"launch {kill} ended by itself with status {exitCode} before its kill:{Environment.NewLine}{output}");
@@ -42,40 +42,6 @@ public sealed class KillRunTests
         Assert.True(last.UnlockedLevel >= 2, "the killed career never got past level 1, so the kills proved little");
     }
 
-    /// <summary>
-    /// Starts the headless game on the script and kills it after the given time. Ended is true when it had ended by
-    /// itself first; the output's last lines tell why.
-    /// </summary>
-    private static (bool Ended, int ExitCode, string Output) RunAndKill(string dataDir, string script, TimeSpan after)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { GameRun.GamePath, "--headless", "--ads", "offline", "--data-dir", dataDir, "--script", script })
-            start.ArgumentList.Add(a);
-        var lines = new Queue<string>();
-        void Keep(string? line)
-        {
-            if (line is null)
-                return;
-            lock (lines)
-            {
-                lines.Enqueue(line);
-                if (lines.Count > 30)
-                    lines.Dequeue();
-            }
-        }
-        using var process = Process.Start(start)!;
-        process.OutputDataReceived += (_, e) => Keep(e.Data);
-        process.ErrorDataReceived += (_, e) => Keep(e.Data);
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        var ended = process.WaitForExit(after);
-        if (!ended)
-            process.Kill(entireProcessTree: true);
-        process.WaitForExit();
-        lock (lines)
-            return (ended, ended ? process.ExitCode : -1, string.Join(Environment.NewLine, lines));
-    }
-
-    private static int Size(string variable, int fallback) =>
+    internal static int Size(string variable, int fallback) =>
         int.TryParse(Environment.GetEnvironmentVariable(variable), out var n) && n > 0 ? n : fallback;
 }

@@ -111,6 +111,32 @@ public sealed class SqlitePreferenceStoreChangeTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_full_at_open_shows_what_was_saved_and_saves_all_kept_once_there_is_room()
+    {
+        using var disk = ScratchMount.Tmpfs(512);
+        if (disk is null)
+        {
+            _output.WriteLine("this machine lets the tests mount no tmpfs; nothing checked");
+            return;
+        }
+        using (var seed = SqlitePreferenceStore.Open(disk.Path, new Log()))
+            seed.SetInt("Coins", 100);
+        disk.Fill("filler");
+
+        using var store = SqlitePreferenceStore.Open(disk.Path, _log);
+        Assert.Equal((SaveProblem.ReadOnly, 100), (store.Problem, store.GetInt("Coins")));
+        store.SetInt("Coins", 250);
+        Assert.Equal(SaveProblem.ReadOnly, store.Problem);
+        File.Delete(Path.Combine(disk.Path, "filler"));
+        store.SetInt("Level", 2);
+
+        Assert.Equal(SaveProblem.None, store.Problem);
+        store.Dispose();
+        using var reopened = SqlitePreferenceStore.Open(disk.Path, new Log());
+        Assert.Equal((250, 2), (reopened.GetInt("Coins"), reopened.GetInt("Level")));
+    }
+
+    [Fact]
     public void A_read_only_folder_shows_what_was_saved_and_says_it_cannot_save()
     {
         using (var seed = SqlitePreferenceStore.Open(_folder.Path, new Log()))

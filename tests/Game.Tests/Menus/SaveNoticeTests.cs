@@ -35,7 +35,7 @@ public class SaveNoticeTests
     }
 
     [Theory]
-    [InlineData(SaveProblem.ReadOnly, "CANNOT SAVE", "is read-only")]
+    [InlineData(SaveProblem.ReadOnly, "CANNOT SAVE", "cannot be written")]
     [InlineData(SaveProblem.CannotOpen, "CANNOT SAVE", "could not be opened")]
     [InlineData(SaveProblem.WriteFailed, "NOT SAVED YET", "refused the last save")]
     public void The_main_menu_and_the_results_show_the_notice_naming_the_folder(SaveProblem problem, string title, string detail)
