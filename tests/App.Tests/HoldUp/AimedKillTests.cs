@@ -9,6 +9,7 @@ namespace CheckpointDrive.App.Tests.HoldUp;
 /// opening (its payout, the clearing and the unlock) and the purchase's yes. Whenever the kill lands, a paid run has
 /// opened its level and a bought car has taken its coins, and neither happened without the other.
 /// </summary>
+[Collection(HoldUpLaunches.Name)]
 public sealed class AimedKillTests
 {
     // The finish reached (the autopilot has no route left; the results open after the finish sequence, a few hundred

@@ -9,6 +9,7 @@ namespace CheckpointDrive.App.Tests.HoldUp;
 /// The data folder at its worst: a second game launched on it while one plays, a disk with no room left, and a folder
 /// that cannot be written. The game never loses what was saved and never ends on them, and says what is going on.
 /// </summary>
+[Collection(HoldUpLaunches.Name)]
 public sealed class FolderHoldUpTests
 {
     private const string MenuShown = "Scene \"Main Menu\" loaded";

@@ -7,6 +7,7 @@ namespace CheckpointDrive.App.Tests.HoldUp;
 /// The game killed at random moments of a scripted career and started again each time, as a phone kills an app:
 /// the store always opens, and coins, cars and unlocked levels never go backwards.
 /// </summary>
+[Collection(HoldUpLaunches.Name)]
 public sealed class KillRunTests
 {
     private readonly ITestOutputHelper _output;
