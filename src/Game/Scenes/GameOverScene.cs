@@ -65,7 +65,8 @@ public static class GameOverScene
         results.dialog = dialog;
         GameOverRecords.Build(runtime, holder, root, c);
         results.loading = LoadingPanels.Build(root, "Results Loading", 3);
-        SaveNotice.Build(runtime, "Save Notice", MenuWidgets.Top, new Vector2(0, 20));
+        // Below the buttons, clear of the card and of them.
+        SaveNotice.Build(runtime, "Save Notice", MenuWidgets.Bottom, new Vector2(0, -32));
     }
 
     /// <summary>One outcome's headline; it covers the neutral heading while it is shown.</summary>
