@@ -18,9 +18,9 @@ public static class CommandLine
         var script = new Option<string?>("--script") { Description = "Play the game from a script file, one step a line.", HelpName = "FILE" };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the saved progress, logs and screenshots.", HelpName = "DIR" };
         var scene = new Option<string?>("--scene") { Description = "Open this scene first instead of the first scene.", HelpName = "NAME" };
-        var frameDt = new Option<float>("--frame-dt") { Description = "Seconds per frame in a headless run.", DefaultValueFactory = _ => 1f / 60f, HelpName = "SECONDS" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720 };
+        var frameDt = new Option<float>("--frame-dt") { Description = "Seconds per frame in a headless run, from 0.001 to 1.", DefaultValueFactory = _ => 1f / 60f, HelpName = "SECONDS" };
+        var width = new Option<int>("--width") { Description = "Window width in pixels.", DefaultValueFactory = _ => 1280, HelpName = "PIXELS" };
+        var height = new Option<int>("--height") { Description = "Window height in pixels.", DefaultValueFactory = _ => 720, HelpName = "PIXELS" };
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen." };
         var seed = new Option<int>("--seed") { Description = "Seed of every random choice of the game.", DefaultValueFactory = _ => 1, HelpName = "N" };
         var ads = new Option<string?>("--ads") { Description = "Fill mode of the simulated ad networks.", HelpName = "fill|nofill|random|offline" };
