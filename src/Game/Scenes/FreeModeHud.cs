@@ -35,7 +35,7 @@ internal static class FreeModeHud
         var skipDialog = SkipDialog(root, manager);
         CornerButtons(root, manager, skipDialog);
         manager.pauseMenu = PauseMenu(root, manager, out var resume);
-        var settings = SettingsScreen.Build(root);
+        var settings = SettingsScreen.Build(root, LevelSounds.Click);
         MenuWidgets.Secondary(manager.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 358))
             .OnClick(settings.Open);
         var keys = root.GameObject.AddComponent<RunKeys>();

@@ -34,7 +34,7 @@ internal static class GamePlayHud
         Countdown(root, run);
         Info(root, run);
         var resume = Pause(root, run, levels);
-        var settings = SettingsScreen.Build(root);
+        var settings = SettingsScreen.Build(root, LevelSounds.Click);
         UiFactory.Button(run.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 438))
             .Bind(run, nameof(HudCameraScript.playClickSound))
             .OnClick(settings.Open);

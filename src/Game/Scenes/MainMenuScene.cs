@@ -45,7 +45,7 @@ public static partial class MainMenuScene
         BuildMenuDialogs(root, menu);
         BuildGarageDialogs(root, garage);
         BuildLockDialog(root, selection);
-        var settings = SettingsScreen.Build(root);
+        var settings = SettingsScreen.Build(root, MenuSounds.Click);
         menu.settings = settings;
         MenuWidgets.SlidersGlyph(MenuWidgets.Round(menuPanel.Transform, "Settings Button", "", MenuWidgets.TopRight, 58, new Vector2(-262, 34), 34))
             .Bind(menu, nameof(MainMenu.playClickSound))

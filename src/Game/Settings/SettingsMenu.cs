@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
@@ -22,10 +23,14 @@ public sealed class SettingsMenu : Component
     internal readonly List<SettingRow> Rows = new();
     internal readonly List<BindingSlot> Slots = new();
 
+    public AudioClip? click;
+
     private BindingSlot? _capturing;
 
     /// <summary>A binding button waits for the key to bind.</summary>
     public bool Capturing => _capturing is not null;
+
+    public void playClickSound() => GetComponent<AudioSource>()?.PlayOneShot(click);
 
     public void Open()
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
@@ -18,10 +19,11 @@ public static class SettingsScreen
     private static readonly Color RowFace = Color.FromHex("#1b2a4d");
     private static readonly Color RowFaceBottom = Color.FromHex("#121d38");
 
-    /// <summary>The screen, hidden, over everything else under <paramref name="parent"/>.</summary>
-    public static SettingsMenu Build(Transform parent)
+    /// <summary>The screen, hidden, over everything else under <paramref name="parent"/>; every press plays <paramref name="click"/>.</summary>
+    public static SettingsMenu Build(Transform parent, AudioClip click)
     {
         var root = MenuWidgets.Screen(parent, "Settings");
+        root.AddComponent<AudioSource>();
         MenuWidgets.Backdrop(root.Transform, "Settings Dim", Color.Black.WithAlpha(0.66f), Color.Black.WithAlpha(0.78f));
         var menu = root.AddComponent<SettingsMenu>();
         var c = MenuWidgets.Card(root.Transform, "Settings Card", MenuWidgets.Middle, new Vector2(1120, 650), Vector2.Zero).Transform;
@@ -34,6 +36,11 @@ public static class SettingsScreen
         menu.GeneralPage = General(c, menu);
         menu.ControlsPage = Controls(c, menu);
         menu.Status = MenuWidgets.Caption(c, "Settings Status", "", MenuWidgets.Bottom, new Vector2(1040, 30), new Vector2(0, -20), 20);
+        menu.click = click;
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons, includeInactive: true);
+        foreach (var button in buttons)
+            button.OnClick(menu.playClickSound);
         root.SetActive(false);
         return menu;
     }
@@ -103,6 +110,7 @@ public static class SettingsScreen
         menu.Rows.Add(new SettingRow(value, describe));
         row.Adjusted += d =>
         {
+            menu.playClickSound();
             step(d, false);
             menu.Refresh();
         };
