@@ -155,6 +155,27 @@ public class KeyboardNavigationTests
     }
 
     [Fact]
+    public void The_d_pad_and_the_left_stick_move_the_focus_and_south_presses()
+    {
+        var rig = new MenuRig().Open();
+        rig.Game.Frames(1);
+        var input = rig.Runtime.Input;
+        input.TapGamepadButton(GamepadButton.DPadDown);
+        rig.Game.Frames(2);
+        Assert.StartsWith("Strip ", Focused(rig));
+
+        input.SetGamepadAxis(GamepadAxis.LeftY, -1f);
+        rig.Game.Frames(1);
+        input.SetGamepadAxis(GamepadAxis.LeftY, 0f);
+        rig.Game.Frames(1);
+        Assert.Equal("Play Button", Focused(rig));
+
+        input.TapGamepadButton(GamepadButton.South);
+        rig.Game.Frames(2);
+        Assert.True(Shown(rig, "Main Menu Loading"));
+    }
+
+    [Fact]
     public void Enter_presses_the_focused_button_and_a_new_screen_focuses_its_main_action()
     {
         var rig = new MenuRig().Open();
