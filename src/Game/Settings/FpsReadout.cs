@@ -14,6 +14,7 @@ public sealed class FpsReadout : Component
     internal GameObject Shown = null!;
     internal Label Number = null!;
 
+    private GameSettings _settings = null!;
     private float _seconds;
     private int _frames;
 
@@ -35,9 +36,11 @@ public sealed class FpsReadout : Component
         return readout;
     }
 
+    protected override void OnCreate() => _settings = GameSettings.Of(Runtime);
+
     protected override void OnUpdate()
     {
-        var show = GameSettings.Of(Runtime).ShowFps;
+        var show = _settings.ShowFps;
         if (Shown.ActiveSelf != show)
             Shown.SetActive(show);
         _seconds += Runtime.Time.UnscaledDeltaTime;

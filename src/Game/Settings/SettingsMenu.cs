@@ -14,6 +14,8 @@ namespace CheckpointDrive.Game.Settings;
 public sealed class SettingsMenu : Component
 {
     private static readonly Color Clash = Color.FromHex("#ef476f");
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+    private static readonly PadControl[] PadControls = Enum.GetValues<PadControl>();
 
     internal GameObject GeneralPage = null!;
     internal GameObject ControlsPage = null!;
@@ -74,7 +76,7 @@ public sealed class SettingsMenu : Component
         }
         if (slot.Slot >= 0)
         {
-            foreach (var key in Enum.GetValues<Key>())
+            foreach (var key in Keys)
             {
                 if (key is Key.None or Key.Escape || !input.GetKeyDown(key))
                     continue;
@@ -161,7 +163,7 @@ public sealed class SettingsMenu : Component
 
     private static PadControl? PressedPadControl(InputState input)
     {
-        foreach (var control in Enum.GetValues<PadControl>())
+        foreach (var control in PadControls)
         {
             if (InputBindings.AsButton(control) is { } button && input.GetButtonDown(button))
             {

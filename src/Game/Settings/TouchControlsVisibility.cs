@@ -19,13 +19,18 @@ public sealed class TouchControlsVisibility : Component
     };
 
     private UiGroup _group = null!;
+    private GameSettings _settings = null!;
     private bool _touching = true;
 
-    protected override void OnCreate() => _group = GetComponent<UiGroup>() ?? GameObject.AddComponent<UiGroup>();
+    protected override void OnCreate()
+    {
+        _group = GetComponent<UiGroup>() ?? GameObject.AddComponent<UiGroup>();
+        _settings = GameSettings.Of(Runtime);
+    }
 
     protected override void OnUpdate()
     {
-        var mode = GameSettings.Of(Runtime).TouchControls;
+        var mode = _settings.TouchControls;
         if (mode == TouchControlsMode.Auto)
         {
             var input = Runtime.Input;
