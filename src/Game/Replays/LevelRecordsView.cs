@@ -44,7 +44,8 @@ public sealed class LevelRecordsView : Component
         view._careerTotal = UiFactory.Label(ribbon.Transform, "Career Done Total", "", new Vector2(0.5f, 1), new Vector2(280, 26), new Vector2(0, -6), 18);
         view._careerTotal.Color = Color.FromHex("#0b1222");
         view._careerDone = ribbon.GameObject;
-        var toggle = UiFactory.Button(panel.Transform, "Ghost Switch", "", new Vector2(0, 1), new Vector2(220, 56), new Vector2(36, -70), 22);
+        // Level with the house ad's row, well clear of the menus' banner.
+        var toggle = UiFactory.Button(panel.Transform, "Ghost Switch", "", new Vector2(0, 1), new Vector2(220, 56), new Vector2(36, -124), 22);
         toggle.Bind(view, nameof(SwitchGhosts));
         view._ghostSwitch = toggle.Transform.GetChild(0).GameObject.GetComponent<Label>()!;
         return view;

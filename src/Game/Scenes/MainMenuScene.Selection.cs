@@ -145,7 +145,8 @@ public static partial class MainMenuScene
         button.Bind(selection, nameof(Levelselection.LoadLevel), text);
         button.IsMainAction = level == 1;
 
-        var veil = UiFactory.Panel(tile.Transform, "Level Lock " + text, MenuWidgets.Middle, Vector2.Zero, Vector2.Zero, Color.FromHex("#070c18d9"));
+        // An opaque veil: a number glimpsed round the padlock's shackle reads as a smudge, not a hint.
+        var veil = UiFactory.Panel(tile.Transform, "Level Lock " + text, MenuWidgets.Middle, Vector2.Zero, Vector2.Zero, Color.FromHex("#070c18"));
         veil.GetComponent<RectTransform>()!.Stretch();
         veil.CornerRadius = 24;
         veil.RaycastTarget = false;
