@@ -8,15 +8,23 @@ namespace CheckpointDrive.Engine.Physics;
 /// Finds collider pairs that started touching by reading Jitter2's contacts after each sub-step (never from
 /// inside its narrow phase). A road is thousands of triangle shapes, so contacts are merged per collider:
 /// driving from one triangle to the next is not a new collision.
+/// Jitter2 keeps its contacts in an order that follows hash codes seeded anew in every process, so nothing here may
+/// depend on that order: a pair's record is taken from its contact between the lowest shape ids, and the starts of
+/// a step are told in the order of the colliders' ids. A replay then repeats the same dents in every launch.
 /// </summary>
 internal sealed class CollisionTracker
 {
     // Continuous collision stops a fast body just short of what it hits and lets it settle the last millimetres
     // over the next steps; contact flickers that short must not read as new impacts.
     private const int PartingSteps = 4;
+    // A pair's A is its collider with the lower id, and ids rise in the order colliders are made.
+    private static readonly Comparison<ContactPair> ByColliderIds = (x, y) =>
+        x.A.Id != y.A.Id ? x.A.Id.CompareTo(y.A.Id) : x.B.Id.CompareTo(y.B.Id);
     private readonly World _jitter;
     private readonly ShapeRegistry _registry;
     private readonly PairTable _table = new();
+    private readonly List<ContactPair> _starting = new();
+    private int _gather;
 
     public CollisionTracker(World jitter, ShapeRegistry registry)
     {
@@ -26,6 +34,7 @@ internal sealed class CollisionTracker
 
     public void Gather(int step)
     {
+        _gather++;
         foreach (ref var data in _jitter.RawData.Contacts)
         {
             // The low bits mark points valid now, the high ones points the solver just used: either means touching.
@@ -34,8 +43,13 @@ internal sealed class CollisionTracker
             if (!_registry.TryGet(data.Key.Key1, out var first) || !_registry.TryGet(data.Key.Key2, out var second))
                 continue;
             var pair = _table.Touch(first, second, step, out var isNew);
-            if (isNew)
+            var key = ShapePair(data.Key.Key1, data.Key.Key2);
+            if (isNew || (pair.RecordedInGather == _gather && key < pair.RecordedShapes))
+            {
                 Record(pair, ref data);
+                pair.RecordedInGather = _gather;
+                pair.RecordedShapes = key;
+            }
         }
     }
 
@@ -49,10 +63,18 @@ internal sealed class CollisionTracker
             else if (!pair.Announced)
             {
                 pair.Announced = true;
-                events.AddCollision(pair);
+                _starting.Add(pair);
             }
         }
+        if (_starting.Count > 1)
+            _starting.Sort(ByColliderIds);
+        foreach (var pair in _starting)
+            events.AddCollision(pair);
+        _starting.Clear();
     }
+
+    // Ids rise in the order shapes are made, so the lower pair is the same one in every launch.
+    private static UInt128 ShapePair(ulong x, ulong y) => x < y ? new UInt128(x, y) : new UInt128(y, x);
 
     public void Forget(PhysicsCollider collider) => _table.ReleaseAll(collider);
 

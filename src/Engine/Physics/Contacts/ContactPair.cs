@@ -24,6 +24,11 @@ internal sealed class ContactPair
 
     public int ContactCount { get; set; }
 
+    /// <summary>The gathering the record was taken in, and the shape pair it was taken from.</summary>
+    public int RecordedInGather { get; set; }
+
+    public UInt128 RecordedShapes { get; set; }
+
     public void Reset(PhysicsCollider a, PhysicsCollider b, int step)
     {
         A = a;
@@ -33,6 +38,8 @@ internal sealed class ContactPair
         Announced = false;
         RelativeVelocity = Vector3.Zero;
         ContactCount = 0;
+        RecordedInGather = 0;
+        RecordedShapes = UInt128.MaxValue;
     }
 
     public bool Involves(PhysicsCollider collider) => A == collider || B == collider;
