@@ -17,9 +17,10 @@ public enum TouchControlsMode
 /// <summary>
 /// The player's settings, kept in the preference store under keys of their own and applied to the running game at
 /// once: volumes, the window, the frame readout, the on-screen controls and the key bindings. A stored value out of
-/// range is replaced by its default, with a log line, when it is read.
+/// range is replaced by its default, with a log line, when it is read. A view over the store, made where it is used
+/// (the on-screen controls ask every frame), so it is a struct and costs no allocation.
 /// </summary>
-public sealed class GameSettings
+public readonly struct GameSettings
 {
     public const string MasterVolumeKey = "Settings.MasterVolume";
     public const string MusicVolumeKey = "Settings.MusicVolume";
