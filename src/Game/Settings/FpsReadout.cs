@@ -14,7 +14,7 @@ public sealed class FpsReadout : Component
     internal GameObject Shown = null!;
     internal Label Number = null!;
 
-    private GameSettings _settings = null!;
+    private GameSettings _settings;
     private float _seconds;
     private int _frames;
 

@@ -19,7 +19,7 @@ public sealed class TouchControlsVisibility : Component
     };
 
     private UiGroup _group = null!;
-    private GameSettings _settings = null!;
+    private GameSettings _settings;
     private bool _touching = true;
 
     protected override void OnCreate()
