@@ -1,5 +1,6 @@
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.CarKit.Handling;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 

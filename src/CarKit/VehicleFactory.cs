@@ -2,6 +2,7 @@ using CheckpointDrive.CarKit.Building;
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.CarKit.Models;
 using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;

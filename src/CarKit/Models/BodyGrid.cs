@@ -1,3 +1,5 @@
+using CheckpointDrive.Engine.Physics.Hull;
+
 namespace CheckpointDrive.CarKit.Models;
 
 /// <summary>

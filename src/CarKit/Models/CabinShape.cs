@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Physics.Hull;
 
 namespace CheckpointDrive.CarKit.Models;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Physics.Hull;
 using CheckpointDrive.Engine.Rendering;
 
 namespace CheckpointDrive.CarKit.Models;

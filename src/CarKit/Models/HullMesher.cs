@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Physics.Hull;
 using CheckpointDrive.Engine.Rendering;
 
 namespace CheckpointDrive.CarKit.Models;

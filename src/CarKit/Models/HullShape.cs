@@ -1,5 +1,6 @@
 using System.Numerics;
 using CheckpointDrive.CarKit.Data;
+using CheckpointDrive.Engine.Physics.Hull;
 
 namespace CheckpointDrive.CarKit.Models;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Diagnostics;
 using Jitter2.Collision.Shapes;
+using CheckpointDrive.Engine.Physics.Hull;
 
 namespace CheckpointDrive.Engine.Physics;
 

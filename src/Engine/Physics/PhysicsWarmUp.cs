@@ -1,6 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Time;

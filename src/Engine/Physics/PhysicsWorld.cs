@@ -5,6 +5,7 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using CheckpointDrive.Engine.Physics.Contacts;
 
 namespace CheckpointDrive.Engine.Physics;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using CheckpointDrive.Engine.Audio;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.CarKit.Models;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Vehicle;

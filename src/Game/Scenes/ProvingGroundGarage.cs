@@ -2,6 +2,7 @@ using System.Numerics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Input;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 

@@ -1,4 +1,5 @@
 using CheckpointDrive.CarKit;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;

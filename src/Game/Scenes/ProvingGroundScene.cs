@@ -1,6 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.CarKit.Data;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;

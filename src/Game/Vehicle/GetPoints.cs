@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Level;

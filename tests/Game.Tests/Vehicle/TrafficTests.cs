@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Tests.Vehicles;
 using CheckpointDrive.Game.Vehicle;
@@ -17,7 +18,7 @@ public class TrafficTests
     private static GameObject Block(VehicleRig rig, Vector3 at, string tag, float width = 0.4f)
     {
         var block = rig.Object("Block", at, tag);
-        block.AddComponent<CheckpointDrive.Engine.Physics.BoxCollider>().Size = new Vector3(width, 2f, 1f);
+        block.AddComponent<CheckpointDrive.Engine.Physics.Components.BoxCollider>().Size = new Vector3(width, 2f, 1f);
         return block;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using CheckpointDrive.Engine.Hosting;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;

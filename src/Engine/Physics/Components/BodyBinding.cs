@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>A body in the world and the transform that places it: a Rigidbody's, or a static collider's own.</summary>
 internal sealed class BodyBinding

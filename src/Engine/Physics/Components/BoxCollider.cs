@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 public sealed class BoxCollider : Collider
 {

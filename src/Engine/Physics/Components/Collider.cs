@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// A collision shape on an object; trigger colliders only report overlaps. It moves with the nearest enabled

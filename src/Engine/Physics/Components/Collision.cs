@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// What a component learns when its object starts touching another. The physics reuses one of these for every

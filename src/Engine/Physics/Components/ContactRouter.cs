@@ -2,7 +2,7 @@ using System.Numerics;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// Tells the components of a collider's object, and of its Rigidbody's object when that is another one, about

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Rendering;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// A mesh as collision: its triangles for static or kinematic geometry (roads, terrain), or its convex hull when

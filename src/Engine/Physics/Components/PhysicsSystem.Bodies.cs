@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// Which body each collider rides on: the nearest enabled Rigidbody on its object or above it, otherwise a

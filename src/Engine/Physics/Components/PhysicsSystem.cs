@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// The physics of one running game, stepped once per fixed step after the components' OnFixedUpdate.

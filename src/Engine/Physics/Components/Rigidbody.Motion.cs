@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>Pushing and moving the body from scripts; pushes are ignored while the Rigidbody is not in the world.</summary>
 public sealed partial class Rigidbody

@@ -1,7 +1,7 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Scene;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>
 /// Puts its object under physics: the colliders on it and below it move as one body. A dynamic body moves its

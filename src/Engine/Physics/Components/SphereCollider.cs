@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Components;
 
 /// <summary>A sphere; on a stretched object it takes the largest stretch, as a sphere cannot be squashed.</summary>
 public sealed class SphereCollider : Collider

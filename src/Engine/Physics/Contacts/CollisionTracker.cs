@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using CheckpointDrive.Engine.Physics.Components;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 /// <summary>
 /// Finds collider pairs that started touching by reading Jitter2's contacts after each sub-step (never from

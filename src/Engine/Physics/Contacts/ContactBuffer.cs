@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 /// <summary>The up to four points Jitter2 keeps for a touching pair, stored inline so contacts allocate nothing.</summary>
 [InlineArray(Capacity)]

@@ -1,6 +1,7 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Physics.Components;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 internal enum ContactEventKind
 {

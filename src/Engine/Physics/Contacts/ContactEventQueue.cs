@@ -1,7 +1,8 @@
 using System.Runtime.InteropServices;
 using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Physics.Components;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 /// <summary>
 /// Contact events gathered during a step and told to the listeners after it. Events raised while telling

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 /// <summary>Two colliders in contact, with the steps they were first and last seen so, and the record of how they met.</summary>
 internal sealed class ContactPair

@@ -1,4 +1,4 @@
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 /// <summary>Collider pairs by key, with their records pooled so pairs that come and go allocate nothing.</summary>
 internal sealed class PairTable

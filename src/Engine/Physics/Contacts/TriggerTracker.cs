@@ -2,8 +2,9 @@ using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using CheckpointDrive.Engine.Physics.Components;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Contacts;
 
 /// <summary>
 /// Finds trigger overlaps with its own queries after each sub-step. Jitter2 never tests a pair in which

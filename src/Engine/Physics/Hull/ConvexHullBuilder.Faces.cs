@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Hull;
 
 /// <summary>The hull's faces: the starting tetrahedron, new faces in freed slots, and the points waiting on them.</summary>
 internal sealed partial class ConvexHullBuilder

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Hull;
 
 /// <summary>
 /// Convex hull of a few hundred points (quickhull). Starts from a tetrahedron; every point outside the hull

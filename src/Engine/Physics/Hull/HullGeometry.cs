@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.LinearMath;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Hull;
 
 /// <summary>The corners of a convex hull and its exact volume, centre and inertia at unit density.</summary>
 internal sealed class HullGeometry

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Hull;
 
 /// <summary>Thins a point cloud to its outermost points, so hulls of detailed meshes stay cheap to build and to test.</summary>
 internal static class HullPoints

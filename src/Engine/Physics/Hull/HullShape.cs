@@ -1,8 +1,9 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
+using CheckpointDrive.Engine.Physics.Components;
 
-namespace CheckpointDrive.Engine.Physics;
+namespace CheckpointDrive.Engine.Physics.Hull;
 
 /// <summary>
 /// A convex hull the collision code sees through its support points. Jitter2's own hull shapes spend

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Physics.Components;
 using CheckpointDrive.Engine.Physics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
