@@ -22,7 +22,6 @@ public sealed class UiNavigator
     private readonly List<Button> _buttons = new();
     private readonly List<Button> _reachable = new();
     private readonly List<Vector2> _centres = new();
-    private readonly List<Canvas> _scratchCanvases = new();
     // The focus went where the screen put it, not where the player moved it: a main action that shows up later
     // (the screen still opening under a fade) takes it over.
     private bool _placedByScreen;
@@ -81,24 +80,7 @@ public sealed class UiNavigator
             Focused.Click();
     }
 
-    private void Collect()
-    {
-        _reachable.Clear();
-        _scratchCanvases.Clear();
-        _scratchCanvases.AddRange(_ui.Canvases);
-        foreach (var canvas in _scratchCanvases)
-        {
-            if (!_ui.TakesInput(canvas))
-                continue;
-            _buttons.Clear();
-            canvas.GameObject.GetComponentsInChildren(_buttons);
-            foreach (var b in _buttons)
-            {
-                if (b.Focusable && _ui.IsReachable(b))
-                    _reachable.Add(b);
-            }
-        }
-    }
+    private void Collect() => _ui.ReachableButtons(_reachable, focusableOnly: true);
 
     private Button? PickOpening()
     {
@@ -114,18 +96,13 @@ public sealed class UiNavigator
     {
         if (!input.GetKeyDown(Key.Escape) && !input.GetButtonDown(GamepadButton.East))
             return false;
+        // The topmost way back, focusable or not: the last one in drawing order.
+        _ui.ReachableButtons(_buttons);
         Button? back = null;
-        foreach (var canvas in _scratchCanvases)
+        foreach (var b in _buttons)
         {
-            if (!_ui.TakesInput(canvas))
-                continue;
-            _buttons.Clear();
-            canvas.GameObject.GetComponentsInChildren(_buttons);
-            foreach (var b in _buttons)
-            {
-                if (b.IsBack && _ui.IsReachable(b))
-                    back = b;
-            }
+            if (b.IsBack)
+                back = b;
         }
         if (back is null)
             return false;

@@ -15,6 +15,7 @@ public sealed class UiSystem
     private readonly Runtime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _sorted = new();
+    private readonly List<Button> _canvasButtons = new();
     private readonly PointerEventData _event = new();
     private bool _sortDirty;
     private Button? _pressedButton;
@@ -95,24 +96,27 @@ public sealed class UiSystem
 
     /// <summary>
     /// Fills <paramref name="into"/> with every button a tap could press now: visible, interactable and not covered,
-    /// on a canvas that takes input, in drawing order.
+    /// on a canvas that takes input, in drawing order; with <paramref name="focusableOnly"/>, only those keyboard
+    /// focus may land on. The keyboard's focus asks every frame, so this allocates nothing.
     /// </summary>
-    public void ReachableButtons(List<Button> into)
+    public void ReachableButtons(List<Button> into, bool focusableOnly = false)
     {
         into.Clear();
-        var buttons = new List<Button>();
-        foreach (var canvas in Canvases)
+        var canvases = Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (!TakesInput(canvas))
                 continue;
-            buttons.Clear();
-            canvas.GameObject.GetComponentsInChildren(buttons);
-            foreach (var b in buttons)
+            _canvasButtons.Clear();
+            canvas.GameObject.GetComponentsInChildren(_canvasButtons);
+            foreach (var b in _canvasButtons)
             {
-                if (IsReachable(b))
+                if ((!focusableOnly || b.Focusable) && IsReachable(b))
                     into.Add(b);
             }
         }
+        _canvasButtons.Clear();
     }
 
     /// <summary>Every live button bound to the given component type's operation (and argument, when given).</summary>
