@@ -12,6 +12,8 @@ public sealed class Transform
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private ITransformWatcher? _watcher;
+    private List<ITransformWatcher>? _moreWatchers;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -179,9 +181,41 @@ public sealed class Transform
         return null;
     }
 
+    /// <summary>Tells the watcher of every later change to this pose or an ancestor's; a watcher added twice hears twice.</summary>
+    internal void AddWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher is null)
+            _watcher = watcher;
+        else
+            (_moreWatchers ??= new List<ITransformWatcher>()).Add(watcher);
+    }
+
+    internal void RemoveWatcher(ITransformWatcher watcher)
+    {
+        if (_watcher == watcher)
+        {
+            _watcher = null;
+            if (_moreWatchers is { Count: > 0 } more)
+            {
+                _watcher = more[^1];
+                more.RemoveAt(more.Count - 1);
+            }
+        }
+        else
+        {
+            _moreWatchers?.Remove(watcher);
+        }
+    }
+
     private void Touch()
     {
         Version++;
+        _watcher?.TransformTouched();
+        if (_moreWatchers is { } more)
+        {
+            for (var i = 0; i < more.Count; i++)
+                more[i].TransformTouched();
+        }
         foreach (var child in _children)
             child.Touch();
     }

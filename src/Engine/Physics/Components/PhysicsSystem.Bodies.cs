@@ -21,13 +21,14 @@ public sealed partial class PhysicsSystem
         var transform = rigidbody.Transform;
         Teleport(body, transform);
         World.Add(body);
-        var binding = new BodyBinding(body, transform, rigidbody)
+        var binding = new BodyBinding(body, transform, rigidbody, _nextOrder++, _touched)
         {
             Version = transform.Version,
             WrittenPosition = body.Position,
             WrittenRotation = body.Rotation,
         };
-        _bindings.Add(binding);
+        _carried.Add(binding);
+        binding.Watch();
         rigidbody.Binding = binding;
         _handedOver.Clear();
         rigidbody.GameObject.GetComponentsInChildren(_handedOver);
@@ -51,7 +52,8 @@ public sealed partial class PhysicsSystem
         foreach (var collider in _handedOver)
             Detach(collider);
         World.Remove(binding.Body);
-        _bindings.Remove(binding);
+        _carried.Remove(binding);
+        binding.Unwatch();
         rigidbody.Binding = null;
         // Colliders going inactive with the body (the object being switched off) are not worth a static body.
         foreach (var collider in _handedOver)
@@ -66,7 +68,7 @@ public sealed partial class PhysicsSystem
         if (collider.Binding is not null)
             return;
         var binding = NearestRigidbody(collider)?.Binding ?? AddStatic(collider);
-        binding.Colliders.Add(collider);
+        binding.AddCollider(collider);
         collider.Binding = binding;
         collider.RoutedRigidbody = binding.Rigidbody;
         Place(collider);
@@ -77,14 +79,14 @@ public sealed partial class PhysicsSystem
         var binding = collider.Binding;
         if (binding is null)
             return;
-        binding.Colliders.Remove(collider);
+        binding.RemoveCollider(collider);
         collider.Binding = null;
         if (collider.Shape is { Body: { } body } shape)
             body.RemoveCollider(shape);
         if (binding.Rigidbody is null)
         {
             World.Remove(binding.Body);
-            _bindings.Remove(binding);
+            binding.Unwatch();
         }
     }
 
@@ -142,8 +144,8 @@ public sealed partial class PhysicsSystem
         var transform = collider.Transform;
         Teleport(body, transform);
         World.Add(body);
-        var binding = new BodyBinding(body, transform, null) { Version = transform.Version };
-        _bindings.Add(binding);
+        var binding = new BodyBinding(body, transform, null, _nextOrder++, _touched) { Version = transform.Version };
+        binding.Watch();
         return binding;
     }
 

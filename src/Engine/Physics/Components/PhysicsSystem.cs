@@ -7,12 +7,17 @@ namespace CheckpointDrive.Engine.Physics.Components;
 /// The physics of one running game, stepped once per fixed step after the components' OnFixedUpdate.
 /// Before the step, bodies take up what code did to their transforms (kinematic ones travel there, pushing;
 /// the others are placed there); after it, moving bodies write their poses back, and then the components
-/// hear about contacts.
+/// hear about contacts. Only bindings whose transforms were touched are looked at: a level has a thousand
+/// static colliders and a few dozen things that move.
 /// </summary>
 public sealed partial class PhysicsSystem : IFixedStepSystem
 {
     private readonly Runtime _runtime;
-    private readonly List<BodyBinding> _bindings = new();
+    // Bindings that carry a Rigidbody, in the order they were made; only these write poses back.
+    private readonly List<BodyBinding> _carried = new();
+    private readonly List<BodyBinding> _touched = new();
+    private static readonly Comparison<BodyBinding> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
+    private long _nextOrder;
 
     private PhysicsSystem(Runtime runtime)
     {
@@ -56,37 +61,50 @@ public sealed partial class PhysicsSystem : IFixedStepSystem
         return true;
     }
 
+    // Taken up in the order the bindings were made, as a walk over all of them would, so the tree and the
+    // bodies change in the same order whatever touched them first.
     private void ReadTransforms()
     {
-        for (var i = 0; i < _bindings.Count; i++)
+        if (_touched.Count == 0)
+            return;
+        if (_touched.Count > 1)
+            _touched.Sort(ByOrder);
+        for (var i = 0; i < _touched.Count; i++)
         {
-            var binding = _bindings[i];
-            var transform = binding.Transform;
-            if (transform.Version != binding.Version)
-            {
-                binding.Version = transform.Version;
-                var body = binding.Body;
-                if (body.Kind == BodyKind.Kinematic)
-                    body.MoveTo(transform.Position, transform.Rotation);
-                else
-                    Teleport(body, transform);
-            }
-            var colliders = binding.Colliders;
-            for (var c = 0; c < colliders.Count; c++)
-            {
-                if (colliders[c].PlacedVersion != colliders[c].Transform.Version)
-                    Place(colliders[c]);
-            }
+            var binding = _touched[i];
+            binding.Touched = false;
+            Read(binding);
+        }
+        _touched.Clear();
+    }
+
+    private void Read(BodyBinding binding)
+    {
+        var transform = binding.Transform;
+        if (transform.Version != binding.Version)
+        {
+            binding.Version = transform.Version;
+            var body = binding.Body;
+            if (body.Kind == BodyKind.Kinematic)
+                body.MoveTo(transform.Position, transform.Rotation);
+            else
+                Teleport(body, transform);
+        }
+        var colliders = binding.Colliders;
+        for (var c = 0; c < colliders.Count; c++)
+        {
+            if (colliders[c].PlacedVersion != colliders[c].Transform.Version)
+                Place(colliders[c]);
         }
     }
 
     private void WriteTransforms()
     {
-        for (var i = 0; i < _bindings.Count; i++)
+        for (var i = 0; i < _carried.Count; i++)
         {
-            var binding = _bindings[i];
+            var binding = _carried[i];
             var body = binding.Body;
-            if (binding.Rigidbody is null || body.Kind == BodyKind.Static)
+            if (body.Kind == BodyKind.Static)
                 continue;
             var position = body.Position;
             var rotation = body.Rotation;
