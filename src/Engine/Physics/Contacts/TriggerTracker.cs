@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -18,6 +19,7 @@ internal sealed class TriggerTracker
     private readonly ShapeRegistry _registry;
     private readonly PairTable _table = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly TriggerBoxes _triggerBoxes = new();
     private readonly Action<ContactPair> _announceExit;
     private ContactEventQueue? _exits;
 
@@ -36,6 +38,7 @@ internal sealed class TriggerTracker
     {
         if (_registry.TriggerShapeCount == 0)
             return;
+        _triggerBoxes.Refresh(_registry.TriggerShapes);
         for (var i = 0; i < moving.Count; i++)
         {
             var body = moving[i];
@@ -88,12 +91,11 @@ internal sealed class TriggerTracker
     {
         var box = shape.WorldBoundingBox;
         var triggers = _registry.TriggerShapes;
-        for (var i = 0; i < triggers.Count; i++)
+        for (var first = 0; first < _triggerBoxes.Count; first += TriggerBoxes.Lanes)
         {
-            var trigger = triggers[i];
-            var triggerBox = trigger.WorldBoundingBox;
-            if (!JBoundingBox.Disjoint(box, triggerBox))
-                Consider(body, collider, shape, trigger, step);
+            // Taken in list order, as a plain walk over the triggers would.
+            for (var near = _triggerBoxes.Overlapping(box, first); near != 0; near &= near - 1)
+                Consider(body, collider, shape, triggers[first + BitOperations.TrailingZeroCount(near)], step);
         }
     }
 
