@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Regenerates docs/screenshots/ from the running game: the splash, every panel and dialog of "Main Menu",
-# the results screen for each outcome, and a few screens at other window sizes.
+# the results screen for each outcome, a few screens at other window sizes, the settings, a career run from its info
+# panel to its results and ghost, the career's end and free drive.
 # Needs xvfb-run (the virtual X server) and a TrueType font, as the desktop smoke test does.
 # Usage: tools/screenshots.sh [output-folder]   (default: docs/screenshots)
 set -euo pipefail
@@ -143,6 +144,138 @@ run wide 1600 720 <<SCRIPT
 wait-scene "Main Menu" 10
 wait 1
 screenshot "$out/22-main-menu-1600x720.png"
+wait 0.3
+SCRIPT
+
+# Keyboard focus and the settings screen's two pages.
+run settings 1280 720 <<SCRIPT
+wait-scene "Main Menu" 10
+wait 2
+key Tab down
+key Tab up
+wait 0.4
+screenshot "$out/23-main-menu-keyboard-focus.png"
+wait 0.2
+click SettingsMenu.Open
+wait 0.6
+screenshot "$out/24-settings-general.png"
+wait 0.2
+click SettingsMenu.ShowControls
+wait 0.6
+screenshot "$out/25-settings-key-bindings.png"
+wait 0.3
+SCRIPT
+
+# A first career run of level 1 driven by the autopilot: the info panel, the countdown, the HUD, the pause panel, a
+# checkpoint's split banner and the results with the new best; then the level panel with its record and a run
+# against the ghost of that best, driven slower by hand so the ghost pulls ahead.
+run career 1280 720 --ads nofill <<SCRIPT
+wait-scene "Main Menu" 10
+wait 1
+click MainMenu.Play
+wait 5.5
+click VehicleSelection.NextBtnFun
+wait 1.6
+click Levelselection.levelSelect
+wait 3.6
+click Levelselection.LoadLevel 1
+wait-scene "GamePlay" 20
+wait 1.5
+screenshot "$out/26-run-info-panel.png"
+wait 0.3
+click HudCameraScript.OnclickInfo
+wait 1.2
+screenshot "$out/27-run-countdown.png"
+wait 0.3
+autopilot on
+wait 5
+screenshot "$out/28-run-driving.png"
+wait 0.3
+click HudCameraScript.pauseFunction
+wait 0.5
+screenshot "$out/30-run-paused.png"
+wait 0.3
+click HudCameraScript.resumeFunction
+wait 3
+screenshot "$out/29-run-split-banner.png"
+wait-scene "Game Over" 90
+wait 1.5
+screenshot "$out/31-results-new-best.png"
+wait 0.3
+click FinalGameOver.mainMenu
+wait-scene "Main Menu" 20
+wait 1
+click MainMenu.Play
+wait 5.5
+click VehicleSelection.NextBtnFun
+wait 1.6
+click Levelselection.levelSelect
+wait 3.6
+screenshot "$out/32-levels-records.png"
+wait 0.2
+click Levelselection.LoadLevel 1
+wait-scene "GamePlay" 20
+wait 4.5
+hold Up 4
+screenshot "$out/33-run-ghost.png"
+wait 0.3
+SCRIPT
+
+# The last level's first finish with a best time on every other level: the career-complete screen, the results
+# under it, the level panel's ribbon; then free drive and its pause panel.
+records=""
+for l in 1 2 3 4 5 6 7 8 9; do records+="pref set BestTime$l int $((20000 + l * 4870))"$'\n'"pref set Medal$l int $((l % 3 + 1))"$'\n'; done
+run complete 1280 720 --ads nofill <<SCRIPT
+pref set UnlockedLevel int 10
+pref set TotalEarning int 1350
+$records
+wait-scene "Main Menu" 10
+wait 1
+click MainMenu.Play
+wait 5.5
+click VehicleSelection.NextBtnFun
+wait 1.6
+click Levelselection.levelSelect
+wait 3.6
+click Levelselection.Next
+wait 0.5
+click Levelselection.LoadLevel 10
+wait-scene "GamePlay" 20
+wait 1
+click HudCameraScript.OnclickInfo
+autopilot on
+wait 20
+screenshot "$out/34-run-level-10.png"
+wait-scene "Game Over" 200
+wait 1.5
+screenshot "$out/35-career-complete.png"
+wait 0.3
+click CareerComplete.CloseCareer
+wait 0.6
+screenshot "$out/36-results-last-level.png"
+wait 0.2
+click FinalGameOver.mainMenu
+wait-scene "Main Menu" 20
+wait 1
+click MainMenu.Play
+wait 5.5
+click VehicleSelection.NextBtnFun
+wait 1.6
+click Levelselection.levelSelect
+wait 3.6
+screenshot "$out/37-levels-career-complete.png"
+wait 0.2
+click Levelselection.Backtomode
+wait 1
+click Levelselection.freemode
+wait-scene "GamePlay" 20
+wait 2
+hold Up 3
+screenshot "$out/38-free-drive.png"
+wait 0.2
+click FreeModeGameManager.PauseButton
+wait 0.5
+screenshot "$out/39-free-drive-paused.png"
 wait 0.3
 SCRIPT
 

@@ -14,6 +14,9 @@ internal sealed unsafe class TextPainter
 {
     private const float LineGap = 0.15f;
 
+    // Text shrunk to fit keeps a little air at the ends of its rectangle, so it never touches a button's rim.
+    private const float FitShare = 0.9f;
+
     private readonly FontLibrary _fonts;
     private int[] _codepoints = new int[256];
 
@@ -35,6 +38,16 @@ internal sealed unsafe class TextPainter
                 lines++;
         }
         var rect = ShapeOutline.Normalised(pixels);
+        if (label.ShrinkToFit && rect.Width > 0f)
+        {
+            var room = rect.Width * FitShare;
+            var widest = Widest(count, font, size);
+            if (widest > room)
+            {
+                size = MathF.Max(1f, MathF.Floor(size * room / widest));
+                font = _fonts.Pick(label.Bold, size);
+            }
+        }
         var lineHeight = size * (1f + LineGap);
         var y = rect.Center.Y - (lines * size + (lines - 1) * size * LineGap) / 2f;
         var shadowOffset = MathF.Max(1f, MathF.Round(size * 0.06f));
@@ -66,6 +79,20 @@ internal sealed unsafe class TextPainter
                 start = i + 1;
             }
         }
+    }
+
+    private float Widest(int count, LoadedFont font, float size)
+    {
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= count; i++)
+        {
+            if (i < count && _codepoints[i] != '\n')
+                continue;
+            widest = MathF.Max(widest, font.Measure(new ReadOnlySpan<int>(_codepoints, start, i - start), size));
+            start = i + 1;
+        }
+        return widest;
     }
 
     private int Decode(ReadOnlySpan<char> chars)

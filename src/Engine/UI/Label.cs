@@ -28,6 +28,9 @@ public sealed class Label : UiElement
     /// <summary>Draws a soft dark shadow under the text so it reads over the 3D view.</summary>
     public bool Shadow { get; set; }
 
+    /// <summary>Draws the text smaller when a line is wider than its rectangle, as a title from the content can be.</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>Bumped on every change, so the host can keep laid-out text until it changes.</summary>
     public int Version { get; private set; }
 

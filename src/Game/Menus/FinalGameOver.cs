@@ -1,3 +1,4 @@
+using System.Numerics;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;
@@ -32,6 +33,9 @@ public sealed partial class FinalGameOver : Component
     public AudioClip? CrashClip;
     public AudioClip? click;
     public GameObject? next;
+
+    /// <summary>MENU and REPLAY, left to right; after the last level, with no NEXT, they close up about the centre.</summary>
+    public RectTransform[] sideButtons = [];
     public int totalEarning;
 
     private readonly WaitSeconds _wait = new(2f);
@@ -40,7 +44,20 @@ public sealed partial class FinalGameOver : Component
     {
         Runtime.Audio.Paused = false;
         if (ReadLevel() == LastLevel)
+        {
             next?.SetActive(false);
+            CentreSideButtons();
+        }
+    }
+
+    private void CentreSideButtons()
+    {
+        const float pitch = 260f;
+        for (var i = 0; i < sideButtons.Length; i++)
+        {
+            var place = sideButtons[i];
+            place.AnchoredPosition = new Vector2((i - (sideButtons.Length - 1) / 2f) * pitch, place.AnchoredPosition.Y);
+        }
     }
 
     protected override void OnStart()

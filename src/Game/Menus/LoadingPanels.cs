@@ -68,6 +68,7 @@ public static class LoadingPanels
         initial.Color = MenuWidgets.Navy;
         var label = UiFactory.Label(card.Transform, name + " Name", title, MenuWidgets.Left, new Vector2(240, 40), new Vector2(96, -14), 26, TextAlign.Left);
         label.Bold = true;
+        label.ShrinkToFit = true;
         MenuWidgets.Caption(card.Transform, name + " Free", "FREE ON THE STORE", MenuWidgets.Left, new Vector2(240, 28), new Vector2(96, 18), 18, TextAlign.Left);
         return button;
     }

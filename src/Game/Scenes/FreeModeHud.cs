@@ -37,7 +37,7 @@ internal static class FreeModeHud
         manager.pauseMenu = PauseMenu(root, manager, out var resume);
         var settings = SettingsScreen.Build(root, LevelSounds.Click);
         MenuWidgets.Secondary(manager.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", MenuWidgets.Top, new Vector2(320, 70), new Vector2(0, 358))
-            .OnClick(settings.Open);
+            .Bind(settings, nameof(SettingsMenu.Open));
         var keys = root.GameObject.AddComponent<RunKeys>();
         keys.PauseButton = root.Find("Pause Button")!.GameObject.GetComponent<Button>();
         keys.ResumeButton = resume;

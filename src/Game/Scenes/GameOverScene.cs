@@ -52,8 +52,10 @@ public static class GameOverScene
         results.totalEarningTxt = Stat(c, "Total", "TOTAL COINS", 240, true);
         holder.AddComponent<CoinTotalLabel>().Target = results.totalEarningTxt.GetComponent<Label>();
 
-        MenuWidgets.Secondary(root, "Results Menu", "MENU", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(-260, -100), 30).Bind(results, nameof(FinalGameOver.mainMenu)).IsBack = true;
-        MenuWidgets.Secondary(root, "Results Replay", "REPLAY", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(0, -100), 30).Bind(results, nameof(FinalGameOver.Restart));
+        var menu = MenuWidgets.Secondary(root, "Results Menu", "MENU", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(-260, -100), 30).Bind(results, nameof(FinalGameOver.mainMenu));
+        menu.IsBack = true;
+        var replay = MenuWidgets.Secondary(root, "Results Replay", "REPLAY", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(0, -100), 30).Bind(results, nameof(FinalGameOver.Restart));
+        results.sideButtons = [menu.GetComponent<RectTransform>()!, replay.GetComponent<RectTransform>()!];
         var next = MenuWidgets.Primary(root, "Results Next", "NEXT  \u2192", MenuWidgets.Bottom, new Vector2(230, 80), new Vector2(260, -100), 32);
         next.Bind(results, nameof(FinalGameOver.Next));
         next.IsMainAction = true;

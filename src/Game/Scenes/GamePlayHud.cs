@@ -37,7 +37,7 @@ internal static class GamePlayHud
         var settings = SettingsScreen.Build(root, LevelSounds.Click);
         UiFactory.Button(run.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 438))
             .Bind(run, nameof(HudCameraScript.playClickSound))
-            .OnClick(settings.Open);
+            .Bind(settings, nameof(SettingsMenu.Open));
         Loading(root, run);
         var keys = canvas.GameObject.AddComponent<RunKeys>();
         keys.PauseButton = root.Find("Pause Button")!.GameObject.GetComponent<Button>();

@@ -74,6 +74,8 @@ public static partial class MainMenuScene
             stops[i] = (i - 1) * StripSpacing;
             var button = MenuWidgets.Secondary(content.Transform, "Strip " + items[i].Text, items[i].Text, MenuWidgets.Middle, new Vector2(170, 62), new Vector2(stops[i], 0), 20);
             button.Bind(menu, items[i].Operation);
+            // The house ad's title comes from the content and may be longer than the pill.
+            button.Transform.GetChild(0).GameObject.GetComponent<Label>()!.ShrinkToFit = true;
             snap.btn.Add(button);
         }
         var scroller = strip.GameObject.AddComponent<StripScroller>();

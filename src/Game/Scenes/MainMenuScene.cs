@@ -49,7 +49,7 @@ public static partial class MainMenuScene
         menu.settings = settings;
         MenuWidgets.SlidersGlyph(MenuWidgets.Round(menuPanel.Transform, "Settings Button", "", MenuWidgets.TopRight, 58, new Vector2(-262, 34), 34))
             .Bind(menu, nameof(MainMenu.playClickSound))
-            .OnClick(settings.Open);
+            .Bind(settings, nameof(SettingsMenu.Open));
         // Just above the banner, clear of every panel's buttons.
         SaveNotice.Build(runtime, "Save Notice", MenuWidgets.Bottom, new Vector2(0, -56));
 

@@ -28,11 +28,11 @@ public static class SettingsScreen
         var menu = root.AddComponent<SettingsMenu>();
         var c = MenuWidgets.Card(root.Transform, "Settings Card", MenuWidgets.Middle, new Vector2(1120, 650), Vector2.Zero).Transform;
         MenuWidgets.Title(c, "Settings Title", "SETTINGS", MenuWidgets.Top, new Vector2(600, 60), new Vector2(0, 18), 46);
-        var back = MenuWidgets.Round(c, "Settings Back", "\u2190", MenuWidgets.TopLeft, 64, new Vector2(28, 20), 34).OnClick(menu.Close);
+        var back = MenuWidgets.Round(c, "Settings Back", "\u2190", MenuWidgets.TopLeft, 64, new Vector2(28, 20), 34).Bind(menu, nameof(SettingsMenu.Close));
         back.IsBack = true;
-        menu.GeneralTab = MenuWidgets.Secondary(c, "Settings General Tab", "GENERAL", MenuWidgets.Top, new Vector2(230, 52), new Vector2(-125, 84), 22).OnClick(menu.ShowGeneral);
+        menu.GeneralTab = MenuWidgets.Secondary(c, "Settings General Tab", "GENERAL", MenuWidgets.Top, new Vector2(230, 52), new Vector2(-125, 84), 22).Bind(menu, nameof(SettingsMenu.ShowGeneral));
         menu.GeneralTab.IsMainAction = true;
-        menu.ControlsTab = MenuWidgets.Secondary(c, "Settings Controls Tab", "CONTROLS", MenuWidgets.Top, new Vector2(230, 52), new Vector2(125, 84), 22).OnClick(menu.ShowControls);
+        menu.ControlsTab = MenuWidgets.Secondary(c, "Settings Controls Tab", "CONTROLS", MenuWidgets.Top, new Vector2(230, 52), new Vector2(125, 84), 22).Bind(menu, nameof(SettingsMenu.ShowControls));
         menu.GeneralPage = General(c, menu);
         menu.ControlsPage = Controls(c, menu);
         menu.Status = MenuWidgets.Caption(c, "Settings Status", "", MenuWidgets.Bottom, new Vector2(1040, 30), new Vector2(0, -20), 20);

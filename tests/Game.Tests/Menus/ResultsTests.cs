@@ -129,6 +129,21 @@ public class ResultsTests
         Assert.Equal(SceneNames.GamePlay, rig.Scene);
     }
 
+    // With no NEXT after the last level, MENU and REPLAY close up about the screen's centre instead of leaving a hole.
+    [Theory]
+    [InlineData(4, new[] { "Results Menu", "Results Replay", "Results Next" })]
+    [InlineData(10, new[] { "Results Menu", "Results Replay" })]
+    public void The_results_buttons_sit_centred_in_a_row(int level, string[] shown)
+    {
+        var rig = new MenuRig();
+        rig.Results(OutcomeCodes.LevelComplete, level, 150, 30);
+        var rects = shown.Select(name => rig.Object(name).GetComponent<RectTransform>()!.CanvasRect).ToArray();
+        Assert.Equal(shown.Length == 3, rig.Object("Results Next").ActiveSelf);
+        Assert.Equal(rig.Runtime.App.ScreenWidth / 2f, (rects[0].X + rects[^1].Right) / 2f, 1f);
+        for (var i = 1; i < rects.Length; i++)
+            Assert.True(rects[i].X > rects[i - 1].Right, $"{shown[i]} overlaps {shown[i - 1]}");
+    }
+
     [Fact]
     public void A_second_tap_on_next_while_the_loading_panel_is_up_does_nothing()
     {
