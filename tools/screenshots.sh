@@ -265,6 +265,7 @@ click Levelselection.levelSelect
 wait 3.6
 screenshot "$out/37-levels-career-complete.png"
 wait 0.2
+autopilot off
 click Levelselection.Backtomode
 wait 1
 click Levelselection.freemode
@@ -273,7 +274,7 @@ wait 2
 hold Up 3
 screenshot "$out/38-free-drive.png"
 wait 0.2
-click FreeModeGameManager.PauseButton
+click HudCameraScript.pauseFunction
 wait 0.5
 screenshot "$out/39-free-drive-paused.png"
 wait 0.3

@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Common;
+using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Level;
 using CheckpointDrive.Game.Settings;
 using CheckpointDrive.Game.Vehicle;
@@ -22,6 +23,7 @@ internal static class GamePlayHud
     {
         var canvas = UiFactory.CreateCanvas(runtime, "HUD", sortOrder: 5);
         var root = canvas.Transform;
+        var freeDrive = Progress.Of(runtime).Mode == (int)PlayMode.FreeDrive;
         ClockAndScore(root, run);
         Objective(root, run);
         CornerButtons(root, run);
@@ -32,8 +34,8 @@ internal static class GamePlayHud
         run.nosbtn = controls.ns_btn!;
         addOns = VehicleHud.Create(root);
         Countdown(root, run);
-        Info(root, run);
-        var resume = Pause(root, run, levels);
+        Info(root, run, freeDrive);
+        var resume = Pause(root, run, levels, freeDrive);
         var settings = SettingsScreen.Build(root, LevelSounds.Click);
         UiFactory.Button(run.pauseMenu.Transform.Find("Pause Panel")!, "Settings", "SETTINGS", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 438))
             .Bind(run, nameof(HudCameraScript.playClickSound))
@@ -99,21 +101,33 @@ internal static class GamePlayHud
         run.counter = counter.GameObject;
     }
 
-    private static void Info(Transform root, HudCameraScript run)
+    // The first start of an install may be a free drive, which has no clock, checkpoints or finish to explain.
+    private static readonly string[] CareerLines =
+    {
+        "\u2022  Drive through each glowing checkpoint: +30 s on the clock.",
+        "\u2022  Reach the chequered finish before the time runs out.",
+        "\u2022  Hit balls and cones for points; NOS cans fill your NITRO.",
+        "\u2022  Keep clear of the striped danger zones.",
+        "\u2022  Arrows or WASD to drive, Space handbrake, Shift NITRO.",
+    };
+
+    private static readonly string[] FreeDriveLines =
+    {
+        "\u2022  Free drive: no clock and no checkpoints, go where you like.",
+        "\u2022  Your NITRO never runs dry here.",
+        "\u2022  Keep clear of the striped danger zones.",
+        "\u2022  Stuck? The \u2191 button puts you back on the road.",
+        "\u2022  Arrows or WASD to drive, Space handbrake, Shift NITRO.",
+    };
+
+    private static void Info(Transform root, HudCameraScript run, bool freeDrive)
     {
         var panel = UiFactory.Panel(root, "Info", new Vector2(0.5f, 0.5f), new Vector2(660, 420), Vector2.Zero);
         panel.OutlineWidth = 3;
         panel.OutlineColor = UiFactory.Accent;
         var p = panel.Transform;
         UiFactory.Label(p, "Info Title", "HOW TO PLAY", new Vector2(0.5f, 0), new Vector2(600, 60), new Vector2(0, 26), 44).Bold = true;
-        var lines = new[]
-        {
-            "\u2022  Drive through each glowing checkpoint: +30 s on the clock.",
-            "\u2022  Reach the chequered finish before the time runs out.",
-            "\u2022  Hit balls and cones for points; NOS cans fill your NITRO.",
-            "\u2022  Keep clear of the striped danger zones.",
-            "\u2022  Arrows or WASD to drive, Space handbrake, Shift NITRO.",
-        };
+        var lines = freeDrive ? FreeDriveLines : CareerLines;
         for (var i = 0; i < lines.Length; i++)
         {
             var line = UiFactory.Label(p, $"Info Line {i + 1}", lines[i], new Vector2(0, 0), new Vector2(600, 34), new Vector2(40, 104 + i * 42), 23, TextAlign.Left);
@@ -125,7 +139,7 @@ internal static class GamePlayHud
         run.info = panel.GameObject;
     }
 
-    private static Button Pause(Transform root, HudCameraScript run, IReadOnlyList<LevelDefinition> levels)
+    private static Button Pause(Transform root, HudCameraScript run, IReadOnlyList<LevelDefinition> levels, bool freeDrive)
     {
         var overlay = FullScreen(root, "Pause Menu", Dim);
         var panel = UiFactory.Panel(overlay.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), new Vector2(540, 560), Vector2.Zero);
@@ -141,6 +155,9 @@ internal static class GamePlayHud
             text.GameObject.SetActive(false);
             run.gtext[i] = text;
         }
+        // A free drive has no level objective to remind the player of; the line under the title says where they are.
+        if (freeDrive)
+            UiFactory.Label(p, "Free Drive Caption", "Free drive: no clock, no checkpoints.", new Vector2(0.5f, 0), new Vector2(500, 60), new Vector2(0, 88), 20).Color = UiFactory.TextDim;
         var resume = UiFactory.Button(p, "Resume", "RESUME", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 168)).Bind(run, nameof(HudCameraScript.resumeFunction));
         resume.IsMainAction = resume.IsBack = true;
         UiFactory.Button(p, "Restart", "RESTART", new Vector2(0.5f, 0), new Vector2(320, 70), new Vector2(0, 258)).Bind(run, nameof(HudCameraScript.restart));

@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Engine.Services;
 
 namespace CheckpointDrive.Game.Tests.Level;
@@ -32,6 +33,23 @@ public sealed class LevelStartTests
         Assert.True(run.controls.ActiveSelf);
         Assert.Equal(3, play.Runtime.Audio.PlayCount("counter"));
         Assert.Equal(1, play.Runtime.Audio.PlayCount("click"));
+    }
+
+    // An install's first start may be a free drive: its panel must not promise a clock, checkpoints or a finish.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void The_first_start_and_the_pause_panel_speak_of_the_mode_being_played(int mode, bool career)
+    {
+        var play = new LevelPlay(LevelRun.Open(mode, vehicle: 1, level: 1, firstRun: true));
+        Assert.True(play.Run.info.ActiveSelf);
+        var labels = new List<Label>();
+        play.Run.info.GetComponentsInChildren(labels);
+        var text = string.Join("\n", labels.Select(label => label.Text));
+        Assert.Equal(career, text.Contains("+30 s", StringComparison.Ordinal));
+        Assert.Equal(career, text.Contains("finish", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains("WASD", text);
+        Assert.Equal(!career, play.Run.pauseMenu.Transform.Find("Pause Panel")!.Find("Free Drive Caption") is not null);
     }
 
     [Theory]
