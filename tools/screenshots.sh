@@ -147,6 +147,15 @@ screenshot "$out/22-main-menu-1600x720.png"
 wait 0.3
 SCRIPT
 
+# From the main menu, once it has settled, through the garage and the mode panel to the level panel.
+to_level_panel="wait 1
+click MainMenu.Play
+wait 5.5
+click VehicleSelection.NextBtnFun
+wait 1.6
+click Levelselection.levelSelect
+wait 3.6"
+
 # Keyboard focus and the settings screen's two pages.
 run settings 1280 720 <<SCRIPT
 wait-scene "Main Menu" 10
@@ -171,13 +180,7 @@ SCRIPT
 # against the ghost of that best, driven slower by hand so the ghost pulls ahead.
 run career 1280 720 --ads nofill <<SCRIPT
 wait-scene "Main Menu" 10
-wait 1
-click MainMenu.Play
-wait 5.5
-click VehicleSelection.NextBtnFun
-wait 1.6
-click Levelselection.levelSelect
-wait 3.6
+$to_level_panel
 click Levelselection.LoadLevel 1
 wait-scene "GamePlay" 20
 wait 1.5
@@ -204,13 +207,7 @@ screenshot "$out/31-results-new-best.png"
 wait 0.3
 click FinalGameOver.mainMenu
 wait-scene "Main Menu" 20
-wait 1
-click MainMenu.Play
-wait 5.5
-click VehicleSelection.NextBtnFun
-wait 1.6
-click Levelselection.levelSelect
-wait 3.6
+$to_level_panel
 screenshot "$out/32-levels-records.png"
 wait 0.2
 click Levelselection.LoadLevel 1
@@ -230,13 +227,7 @@ pref set UnlockedLevel int 10
 pref set TotalEarning int 1350
 $records
 wait-scene "Main Menu" 10
-wait 1
-click MainMenu.Play
-wait 5.5
-click VehicleSelection.NextBtnFun
-wait 1.6
-click Levelselection.levelSelect
-wait 3.6
+$to_level_panel
 click Levelselection.Next
 wait 0.5
 click Levelselection.LoadLevel 10
@@ -256,13 +247,7 @@ screenshot "$out/36-results-last-level.png"
 wait 0.2
 click FinalGameOver.mainMenu
 wait-scene "Main Menu" 20
-wait 1
-click MainMenu.Play
-wait 5.5
-click VehicleSelection.NextBtnFun
-wait 1.6
-click Levelselection.levelSelect
-wait 3.6
+$to_level_panel
 screenshot "$out/37-levels-career-complete.png"
 wait 0.2
 autopilot off
