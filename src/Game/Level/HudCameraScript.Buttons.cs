@@ -1,4 +1,3 @@
-using System.Numerics;
 using CheckpointDrive.Engine.Routines;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Ads;
@@ -90,17 +89,12 @@ public sealed partial class HudCameraScript
         s_off.SetActive(!settings.Sound);
     }
 
-    /// <summary>Rights the car: upright on the road where it is, facing along the level's route (the way it faces in free drive), at rest.</summary>
+    /// <summary>Rights the car (see <see cref="PutBack"/>); in a recorded run at its next physics step.</summary>
     public void ResetCar1()
     {
         // A car frozen at the finish or a run on its way out has nothing to reset.
-        if (Phase is not (RunPhase.Starting or RunPhase.Driving))
-            return;
-        if (!PutBackOnRoad())
-        {
-            target.Position = Transform.Position + new Vector3(0f, 3f, 0f);
-            Runtime.Log.Warning($"Reset: the run knows no road to put '{target.GameObject.Name}' back on; it was lifted 3 m instead.");
-        }
+        if (Phase is RunPhase.Starting or RunPhase.Driving)
+            Reset(CarReset.Button);
     }
 
     public void NitroButtonClickedDown() => FirstNitro("press")?.NitroButtonClickedDown1();

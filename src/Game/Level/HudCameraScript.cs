@@ -1,3 +1,4 @@
+using System.Numerics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Scene;
@@ -102,13 +103,45 @@ public sealed partial class HudCameraScript : Component
     {
         Transform.Position = target.Position;
         if (Phase is RunPhase.Starting or RunPhase.Driving && roads is not null && roads.IsLost(target.Position))
-        {
-            var lost = target.Position;
-            if (PutBackOnRoad())
-                Runtime.Log.Info($"'{target.GameObject.Name}' was lost at {lost} (below the ground or off the map); it was put back on the road at {target.Position}.");
-        }
+            Reset(CarReset.Lost);
         if (Mode == PlayMode.Career)
             TimeCalcultion();
+    }
+
+    /// <summary>Set by a recorded run: resets then land at its next physics step, where a replay lands them again.</summary>
+    public IStepResets? StepResets { get; set; }
+
+    private void Reset(CarReset why)
+    {
+        if (StepResets is { } steps)
+            steps.Ask(why);
+        else
+            PutBack(why);
+    }
+
+    /// <summary>
+    /// Puts the car back on the road now: upright on the lane, facing along the level's route (the way it faces in
+    /// free drive), at rest. A player's reset with no road to go to lifts the car 3 m instead. False when nothing was
+    /// done: the run is past resetting (a car frozen at the finish, a run on its way out), or a lost car has no road.
+    /// </summary>
+    public bool PutBack(CarReset why)
+    {
+        if (Phase is not (RunPhase.Starting or RunPhase.Driving))
+            return false;
+        var from = target.Position;
+        if (PutBackOnRoad())
+        {
+            if (why == CarReset.Lost)
+                Runtime.Log.Info($"'{target.GameObject.Name}' was lost at {from} (below the ground or off the map); it was put back on the road at {target.Position}.");
+            else if (why == CarReset.Replayed)
+                Runtime.Log.Info($"The replay puts '{target.GameObject.Name}' back on the road at {target.Position}, as its run did.");
+            return true;
+        }
+        if (why == CarReset.Lost)
+            return false;
+        target.Position = Transform.Position + new Vector3(0f, 3f, 0f);
+        Runtime.Log.Warning($"Reset: the run knows no road to put '{target.GameObject.Name}' back on; it was lifted 3 m instead.");
+        return true;
     }
 
     private bool PutBackOnRoad()

@@ -10,7 +10,11 @@ public readonly record struct DriveInput(ushort Throttle, ushort Brake, short St
 {
     public const byte HandbrakeFlag = 1;
     public const byte NitroFlag = 2;
-    private const byte KnownFlags = HandbrakeFlag | NitroFlag;
+
+    /// <summary>The car was put back on the road at the start of this step, before the step took these inputs.</summary>
+    public const byte ResetFlag = 4;
+
+    private const byte KnownFlags = HandbrakeFlag | NitroFlag | ResetFlag;
 
     private const float MinBoost = 1f;
     private const float BoostSpan = 1.5f;
@@ -18,6 +22,8 @@ public readonly record struct DriveInput(ushort Throttle, ushort Brake, short St
     public bool Handbrake => (Flags & HandbrakeFlag) != 0;
 
     public bool Nitro => (Flags & NitroFlag) != 0;
+
+    public bool Reset => (Flags & ResetFlag) != 0;
 
     public bool HasUnknownFlags => (Flags & ~KnownFlags) != 0;
 
@@ -29,7 +35,10 @@ public readonly record struct DriveInput(ushort Throttle, ushort Brake, short St
         Unit((Clamp(car.Boost, MinBoost, MinBoost + BoostSpan, MinBoost) - MinBoost) / BoostSpan),
         (byte)((car.Handbrake ? HandbrakeFlag : 0) | (nitro ? NitroFlag : 0)));
 
-    /// <summary>Sets the car's inputs to these; the values read back round to the same input.</summary>
+    /// <summary>These inputs, marked as the step in which the car was put back on the road, or not.</summary>
+    public DriveInput WithReset(bool reset) => this with { Flags = (byte)(reset ? Flags | ResetFlag : Flags & ~ResetFlag) };
+
+    /// <summary>Sets the car's inputs to these; the values read back round to the same input. The reset is the recorder's to land.</summary>
     public void ApplyTo(CarController car)
     {
         car.Throttle = Throttle / (float)ushort.MaxValue;

@@ -14,7 +14,7 @@ namespace CheckpointDrive.Game.Replays;
 /// <summary>How a replay stood up to being driven again.</summary>
 public enum ReplayCheck
 {
-    /// <summary>The re-simulated drive reached the finish at the recorded step, so with the recorded time.</summary>
+    /// <summary>The re-simulated drive kept to the recorded poses and reached the finish at the recorded step, so with the recorded time.</summary>
     Holds = 0,
     /// <summary>The drive did not reach the finish as recorded.</summary>
     Parts = 1,
@@ -26,7 +26,7 @@ public sealed record ReplayVerdict(ReplayCheck Check, string Message);
 
 /// <summary>
 /// Drives a replay's inputs again on its level and vehicle, headless and as fast as the machine allows, and says
-/// whether the drive reaches the finish with the recorded time or where it parts from the recording.
+/// whether the drive follows the recorded path to the finish with the recorded time or where it parts from the recording.
 /// </summary>
 public static class ReplayVerifier
 {
@@ -85,12 +85,17 @@ public static class ReplayVerifier
         var claim = $"level {replay.Level}, vehicle {replay.Vehicle}, {RunTimeText.Format(replay.TimeMs)} ({replay.TimeMs} ms)";
         if (driven is null)
             return new ReplayVerdict(ReplayCheck.Parts, $"The replay ({claim}) could not be driven: level {replay.Level} did not start a career run.");
-        if (driven.Finished && driven.FinishStep == replay.FinishStep && SameCheckpoints(replay, driven))
+        var parting = FirstParting(replay, driven);
+        var sameFinish = driven.Finished && driven.FinishStep == replay.FinishStep && SameCheckpoints(replay, driven);
+        if (sameFinish && parting < 0)
             return new ReplayVerdict(ReplayCheck.Holds, $"The replay holds: {claim}, finished as recorded.");
-        var ending = driven.Finished
+        // The same time on another path is not the recorded run either: a reset or an input moved can still end in the same step.
+        var ending = sameFinish
+            ? "reached the finish at the recorded step, but on another path"
+            : driven.Finished
             ? $"reached the finish in {RunTimeText.Format(ReplayFormat.Milliseconds(driven.FinishStep - replay.GoStep))} ({ReplayFormat.Milliseconds(driven.FinishStep - replay.GoStep)} ms)"
             : scene != GamePlayScene.Name ? "ended the run before the finish (a crash or the clock)" : "did not reach the finish";
-        return new ReplayVerdict(ReplayCheck.Parts, $"The replay does not hold: it claims {claim}, but driven again the car {ending}. {Parting(replay, driven)}");
+        return new ReplayVerdict(ReplayCheck.Parts, $"The replay does not hold: it claims {claim}, but driven again the car {ending}. {Parting(replay, driven, parting)}");
     }
 
     private static bool SameCheckpoints(Replay replay, RunRecording driven)
@@ -105,22 +110,31 @@ public static class ReplayVerifier
         return true;
     }
 
-    private static string Parting(Replay replay, RunRecording driven)
+    /// <summary>The first pose the two drives both have where they are apart, or -1 when there is none.</summary>
+    private static int FirstParting(Replay replay, RunRecording driven)
     {
         var count = Math.Min(replay.Poses.Length, driven.PoseCount);
         for (var i = 0; i < count; i++)
         {
-            var recorded = replay.Poses[i].Position;
-            var again = driven.Pose(i).Position;
-            if (Vector3.Distance(recorded, again) > PartingDistance)
-            {
-                var step = i * ReplayFormat.StepsPerPose;
-                var seconds = ReplayFormat.Milliseconds(step - replay.GoStep) / 1000.0;
-                return string.Create(CultureInfo.InvariantCulture,
-                    $"They part {seconds:0.00} s after GO (step {step}): recorded at {Show(recorded)}, driven again at {Show(again)}, {Vector3.Distance(recorded, again):0.000} m apart.");
-            }
+            if (Vector3.Distance(replay.Poses[i].Position, driven.Pose(i).Position) > PartingDistance)
+                return i;
         }
-        return string.Create(CultureInfo.InvariantCulture, $"The car's path matches the recording for the {count * ReplayFormat.StepsPerPose} steps both have; they part at the finish line.");
+        return -1;
+    }
+
+    private static string Parting(Replay replay, RunRecording driven, int parting)
+    {
+        if (parting < 0)
+        {
+            var count = Math.Min(replay.Poses.Length, driven.PoseCount);
+            return string.Create(CultureInfo.InvariantCulture, $"The car's path matches the recording for the {count * ReplayFormat.StepsPerPose} steps both have; they part at the finish line.");
+        }
+        var recorded = replay.Poses[parting].Position;
+        var again = driven.Pose(parting).Position;
+        var step = parting * ReplayFormat.StepsPerPose;
+        var seconds = ReplayFormat.Milliseconds(step - replay.GoStep) / 1000.0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"They part {seconds:0.00} s after GO (step {step}): recorded at {Show(recorded)}, driven again at {Show(again)}, {Vector3.Distance(recorded, again):0.000} m apart.");
     }
 
     private static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.000}, {v.Y:0.000}, {v.Z:0.000})");

@@ -11,8 +11,9 @@ namespace CheckpointDrive.Game.Replays;
 /// Records the career run on the player's car: sits on the car's sensor (so it sees the checkpoint and finish
 /// contacts) and taps the car's inputs just before each physics step takes them. With a replay to play back it
 /// drives the car from that replay instead, recording the drive the same way, which is how a replay is verified.
+/// It also lands the run's resets, each at the start of a physics step, and keeps the step in the replay.
 /// </summary>
-public sealed class RunRecorder : Component, ICarInputTap
+public sealed class RunRecorder : Component, ICarInputTap, IStepResets
 {
     private CarController _car = null!;
     private VehicleNitro? _nitro;
@@ -20,6 +21,8 @@ public sealed class RunRecorder : Component, ICarInputTap
     private RunRecording _recording = null!;
     private Replay? _playback;
     private bool _stepOpen;
+    private CarReset? _asked;
+    private bool _resetThisStep;
     private bool _published;
 
     public int Level { get; private set; }
@@ -42,6 +45,7 @@ public sealed class RunRecorder : Component, ICarInputTap
         _playback = playback;
         _recording = new RunRecording(maxSteps, checkpoints);
         car.InputTap = this;
+        run.StepResets = this;
         if (_playback is { Inputs.Length: > 0 } && _nitro is not null)
             _nitro.NitroClicked = _playback.Inputs[0].Nitro;
     }
@@ -53,7 +57,26 @@ public sealed class RunRecorder : Component, ICarInputTap
         // A replay played back leaves at its own "GO": a first run's countdown ends wherever the real clock put it.
         if (_playback is null ? _run.Phase != RunPhase.Starting : _recording.Steps >= _playback.GoStep)
             _recording.Go(_recording.Steps);
+        LandReset();
         _stepOpen = true;
+    }
+
+    /// <summary>A reset asked for lands at the next step. A replay played back is driven by its own resets alone.</summary>
+    public void Ask(CarReset reset)
+    {
+        if (_playback is null && _asked != CarReset.Lost)
+            _asked = reset;
+    }
+
+    // Here, in the components' fixed update, the physics has not yet read the car's pose for this step and the car's
+    // inputs are not yet taken: recording and playback land a reset at the very same point of the same step.
+    private void LandReset()
+    {
+        var step = _recording.Steps;
+        var reset = _playback is null ? _asked
+            : step < _playback.Inputs.Length && _playback.Inputs[step].Reset ? CarReset.Replayed : null;
+        _asked = null;
+        _resetThisStep = reset is { } why && _run.PutBack(why);
     }
 
     void ICarInputTap.BeforeSubStep(CarController car)
@@ -64,10 +87,11 @@ public sealed class RunRecorder : Component, ICarInputTap
         var step = _recording.Steps;
         DriveInput input;
         if (_playback is null)
-            input = DriveInput.Of(car, _nitro?.NitroClicked ?? false);
+            input = DriveInput.Of(car, _nitro?.NitroClicked ?? false).WithReset(_resetThisStep);
         else
         {
-            input = step < _playback.Inputs.Length ? _playback.Inputs[step] : default;
+            // Kept as it landed: a reset the run had past resetting (a forged one after the finish) changed nothing.
+            input = (step < _playback.Inputs.Length ? _playback.Inputs[step] : default).WithReset(_resetThisStep);
             if (_nitro is not null)
                 _nitro.NitroClicked = step + 1 < _playback.Inputs.Length && _playback.Inputs[step + 1].Nitro;
         }
@@ -106,5 +130,7 @@ public sealed class RunRecorder : Component, ICarInputTap
     {
         if (_car is not null && _car.InputTap == this)
             _car.InputTap = null;
+        if (_run is not null && _run.StepResets == this)
+            _run.StepResets = null;
     }
 }

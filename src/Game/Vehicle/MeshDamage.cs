@@ -128,12 +128,20 @@ public sealed class MeshDamage : Component
         }
     }
 
+    // Out of the physics at once, not at the end of the frame: a frame of two physics steps would otherwise drive its
+    // second step with the old shape beside the new one, and a run would dent differently at another frame rate.
     private void RemoveCollider()
     {
         var collider = _collider ?? GetComponent<MeshCollider>();
         if (collider is not null)
-            Runtime.Destroy(collider);
+            Retire(collider);
         _collider = null;
+    }
+
+    private void Retire(MeshCollider collider)
+    {
+        collider.Enabled = false;
+        Runtime.Destroy(collider);
     }
 
     private void ReplaceCollider()
@@ -143,7 +151,7 @@ public sealed class MeshDamage : Component
         if (!_hull.IsCurrent)
             _hull = HullSample.Of(HullSource()!);
         if (_collider is not null)
-            Runtime.Destroy(_collider);
+            Retire(_collider);
         _hull.Gather(Transform);
         _collider = (MeshCollider)GameObject.AddComponent(new MeshCollider { Mesh = _hull.Points, Convex = true });
     }

@@ -30,6 +30,8 @@ public sealed class BackOnRoadTests : IDisposable
         play.Game.Frames(2);
 
         play.Game.PlayToEnd("click HudCameraScript.ResetCar1");
+        // The reset lands at the next physics step: two frames hold at least one.
+        play.Game.Frames(2);
         var body = play.Car.GetComponent<Rigidbody>()!;
         Assert.True(body.Velocity.Length() < 0.5f, $"the car still moves at {body.Velocity}");
         play.Game.Seconds(1.5);

@@ -90,7 +90,8 @@ public sealed class HudButtonTests
         body.Velocity = new Vector3(0, 0, 4);
         var rotation = play.Car.Transform.Rotation;
         var followed = play.Run.Transform.Position;
-        play.Run.ResetCar1();
+        // What the reset button lands at the run's next physics step.
+        Assert.True(play.Run.PutBack(CarReset.Button));
         Assert.Equal(followed + new Vector3(0, 3, 0), play.Car.Transform.Position);
         Assert.Equal(rotation, play.Car.Transform.Rotation);
         Assert.Equal(new Vector3(0, 0, 4), body.Velocity);

@@ -53,6 +53,28 @@ public sealed class ReplayFileTests
         Assert.Equal(input, DriveInput.Of(car, nitro: false));
     }
 
+    // The reset flag sits beside the handbrake and nitro flags; a flag this build does not know is still refused.
+    [Theory]
+    [InlineData(DriveInput.ResetFlag, true)]
+    [InlineData(DriveInput.ResetFlag | DriveInput.HandbrakeFlag | DriveInput.NitroFlag, true)]
+    [InlineData(8, false)]
+    [InlineData(DriveInput.ResetFlag | 0x40, false)]
+    public void A_steps_flags_read_back_when_known_and_are_refused_when_not(byte flags, bool known)
+    {
+        var replay = Sample(600);
+        var inputs = (DriveInput[])replay.Inputs.Clone();
+        inputs[321] = inputs[321] with { Flags = flags };
+        var bytes = ReplayWriter.Write(replay with { Inputs = inputs });
+        if (known)
+        {
+            var back = ReplayReader.Read(bytes);
+            Assert.Equal(inputs, back.Inputs);
+            Assert.Equal(new[] { 321 }, Enumerable.Range(0, back.Inputs.Length).Where(i => back.Inputs[i].Reset));
+        }
+        else
+            Assert.Contains("unknown input flags", Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes)).Message);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>, string> Broken => new()
     {
         { "not a replay", _ => "hello, this is a text file and no replay at all"u8.ToArray(), "header" },
