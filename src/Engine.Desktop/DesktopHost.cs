@@ -142,7 +142,7 @@ public sealed class DesktopHost : IHost, IHostFrame
     private void HandleHostKeys(Runtime runtime, Log log)
     {
         if (runtime.Input.GetKeyDown(Key.F11))
-            runtime.App.Fullscreen = !runtime.App.Fullscreen;
+            runtime.App.ToggleFullscreen();
         if (runtime.Input.GetKeyDown(Key.F12))
             _screenshots.RequestNamedNow(log);
     }

@@ -30,6 +30,16 @@ public sealed class AppServices
     /// <summary>The window fills the screen (borderless); the desktop host follows every change.</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Raised when the player switched fullscreen with the window's own key (F11), so the game can keep the choice.</summary>
+    public event Action<bool>? FullscreenToggled;
+
+    /// <summary>The player's switch between fullscreen and a window, from the host's key.</summary>
+    public void ToggleFullscreen()
+    {
+        Fullscreen = !Fullscreen;
+        FullscreenToggled?.Invoke(Fullscreen);
+    }
+
     /// <summary>Frames per second the window is held to: 0 for the display's rate, -1 for no cap.</summary>
     public int FrameCap { get; set; }
 

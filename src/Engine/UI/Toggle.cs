@@ -2,7 +2,11 @@ using CheckpointDrive.Engine.Scene;
 
 namespace CheckpointDrive.Engine.UI;
 
-/// <summary>An on/off switch. A press flips it, shows or hides its checkmark and runs its bindings.</summary>
+/// <summary>
+/// An on/off switch. A press flips it, shows or hides its checkmark and runs its bindings. It is pressed through a
+/// <see cref="Button"/> on its own object (added when it has none), so a click, a tap and the keyboard or gamepad
+/// focus reach it as they reach any button.
+/// </summary>
 public sealed class Toggle : Component
 {
     private readonly List<Binding> _bindings = new();
@@ -23,6 +27,8 @@ public sealed class Toggle : Component
             Checkmark?.SetActive(value);
         }
     }
+
+    protected override void OnCreate() => (GetComponent<Button>() ?? GameObject.AddComponent<Button>()).OnClick(Flip);
 
     public Toggle Bind(Component target, string operation)
     {

@@ -19,7 +19,6 @@ public sealed class UiSystem
     private readonly PointerEventData _event = new();
     private bool _sortDirty;
     private Button? _pressedButton;
-    private Toggle? _pressedToggle;
     private EventTrigger? _dragTarget;
     private bool _dragging;
     private Vector2 _pressStart;
@@ -171,7 +170,6 @@ public sealed class UiSystem
     {
         _pressStart = point;
         _pressedButton = hit?.GameObject.GetComponentInParent<Button>();
-        _pressedToggle = hit?.GameObject.GetComponentInParent<Toggle>();
         _dragTarget = hit?.GameObject.GetComponentInParent<EventTrigger>();
         _dragging = false;
         if (_pressedButton is { Interactable: true })
@@ -208,9 +206,6 @@ public sealed class UiSystem
             if (!_dragging && hit is not null && hit.GameObject.GetComponentInParent<Button>() == button)
                 button.Click();
         }
-        if (_pressedToggle is not null && !_dragging && hit?.GameObject.GetComponentInParent<Toggle>() == _pressedToggle)
-            _pressedToggle.Flip();
-        _pressedToggle = null;
         _dragTarget = null;
         _dragging = false;
     }

@@ -78,12 +78,14 @@ public readonly struct GameSettings
 
     public static string PadBindingKey(DriveAction action) => $"Settings.Bind.{action}.Pad";
 
-    /// <summary>Puts every stored setting into the running game; run once at launch.</summary>
+    /// <summary>Puts every stored setting into the running game and keeps the window's F11 choice from now on; run once at launch.</summary>
     public void ApplyAll()
     {
         ApplyAudio();
         ApplyDisplay();
         ReadBindings();
+        var runtime = _runtime;
+        runtime.App.FullscreenToggled += on => Of(runtime).Fullscreen = on;
         // The readout and the on-screen controls read theirs as they go; reading them once now puts a bad value right.
         if (ShowFps || TouchControls != TouchControlsMode.Auto)
             _runtime.Log.Info($"Settings: frames-per-second readout {(ShowFps ? "shown" : "hidden")}, on-screen controls {TouchControls}.");

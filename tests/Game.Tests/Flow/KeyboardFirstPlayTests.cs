@@ -9,13 +9,7 @@ public sealed class KeyboardFirstPlayTests
 {
     private readonly GameFixture _game = new();
 
-    private void Tap(Key key)
-    {
-        _game.Runtime.Input.SetScriptKey(key, true);
-        _game.Frames(1);
-        _game.Runtime.Input.SetScriptKey(key, false);
-        _game.Frames(1);
-    }
+    private void Tap(Key key) => _game.Tap(key);
 
     private string? Focused => _game.Runtime.Ui.Navigator.Focused?.Name;
 

@@ -135,6 +135,37 @@ public sealed class SettingsTests : IDisposable
         }
     }
 
+    // F11 belongs to the window, not to the settings screen; its choice is kept all the same, and only the player's
+    // switch is: a launch that opens fullscreen for itself (the command line) stores nothing.
+    [Fact]
+    public void Fullscreen_switched_with_F11_is_the_setting_at_the_next_launch()
+    {
+        using (var store = SqlitePreferenceStore.Open(_folder, new Log()))
+        {
+            var game = new GameFixture(store);
+            GameSettings.Of(game.Runtime).ApplyAll();
+            game.Runtime.App.Fullscreen = true;
+            Assert.False(GameSettings.Of(game.Runtime).Fullscreen);
+            game.Runtime.App.Fullscreen = false;
+            game.Runtime.App.ToggleFullscreen();
+            Assert.True(GameSettings.Of(game.Runtime).Fullscreen);
+        }
+        using (var store = SqlitePreferenceStore.Open(_folder, new Log()))
+        {
+            var game = new GameFixture(store);
+            GameSettings.Of(game.Runtime).ApplyAll();
+            Assert.True(game.Runtime.App.Fullscreen);
+            game.Runtime.App.ToggleFullscreen();
+            Assert.False(game.Runtime.App.Fullscreen);
+        }
+        using (var store = SqlitePreferenceStore.Open(_folder, new Log()))
+        {
+            var game = new GameFixture(store);
+            GameSettings.Of(game.Runtime).ApplyAll();
+            Assert.False(game.Runtime.App.Fullscreen);
+        }
+    }
+
     public static TheoryData<string, object, string> OutOfRange => new()
     {
         { GameSettings.MasterVolumeKey, 250, "100" },

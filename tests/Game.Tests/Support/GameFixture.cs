@@ -1,5 +1,6 @@
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
+using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Scripting;
@@ -49,6 +50,15 @@ public sealed class GameFixture
     {
         for (var i = 0; i < count; i++)
             Host.Step(Runtime, null);
+    }
+
+    /// <summary>Presses a key for a frame and lets it go for the next, as a quick tap does.</summary>
+    public void Tap(Key key)
+    {
+        Runtime.Input.SetScriptKey(key, true);
+        Frames(1);
+        Runtime.Input.SetScriptKey(key, false);
+        Frames(1);
     }
 
     /// <summary>Runs frames for at least the given real seconds.</summary>
