@@ -10,19 +10,24 @@ public sealed class RecordedRun : IDisposable
 {
     private readonly TempFolder _data = new();
 
+    /// <summary>A new install's way from the menu into level 1 with the first car, the first-run panel seen.</summary>
+    public const string IntoLevel1 = """
+        wait-scene "Main Menu" 30
+        pref set info int 1
+        click MainMenu.Play
+        wait 4.2
+        click VehicleSelection.NextBtnFun
+        wait 1.2
+        click Levelselection.levelSelect
+        wait 3
+        click Levelselection.LoadLevel 1
+        wait-scene GamePlay 30
+
+        """;
+
     public RecordedRun()
     {
-        var recorded = GameRun.Start(new[] { "--headless", "--ads", "nofill", "--data-dir", _data.Path, "--script", _data.Write("record.txt", """
-            wait-scene "Main Menu" 30
-            pref set info int 1
-            click MainMenu.Play
-            wait 4.2
-            click VehicleSelection.NextBtnFun
-            wait 1.2
-            click Levelselection.levelSelect
-            wait 3
-            click Levelselection.LoadLevel 1
-            wait-scene GamePlay 30
+        var recorded = GameRun.Start(new[] { "--headless", "--ads", "nofill", "--data-dir", _data.Path, "--script", _data.Write("record.txt", IntoLevel1 + """
             autopilot on
             wait 17
             click HudCameraScript.ResetCar1

@@ -50,7 +50,10 @@ public sealed class RunReplays : Component
             playback.Recording = Recorder.Recording;
         var best = GhostFiles.Load(Runtime, run.levelpref);
         if (best is not null && playback is null && GhostSetting.On(Runtime.Prefs) && best.Vehicle <= Vehicles.Count)
+        {
             Ghost = GhostCar.Create(Runtime, Vehicles[best.Vehicle - 1], best, Recorder);
+            Runtime.Log.Info($"The ghost of level {run.levelpref}'s best run ({RunTimeText.Format(best.TimeMs)}) drives beside the car.");
+        }
         Banner.Watch(Recorder, best, level.CheckPoints.Count);
         Clock.Watch(run);
     }
