@@ -23,6 +23,10 @@ public static class NitroGauge
         var track = UiFactory.Panel(root, "Nitro Gauge Track", new Vector2(0, 1), new Vector2(30, 110), new Vector2(160, -236), UiFactory.PanelColor);
         track.CornerRadius = 12;
         track.RaycastTarget = false;
+        // Named, so an empty gauge early in a career run reads as the nitro still to be found.
+        var name = UiFactory.Label(track.Transform, "Nitro Gauge Caption", "NITRO", new Vector2(0.5f, 0), new Vector2(80, 20), new Vector2(0, -16), 14);
+        name.Bold = true;
+        name.Shadow = true;
         var gauge = UiFactory.Panel(track.Transform, "Nitro Gauge", new Vector2(0.5f, 0.5f), new Vector2(22, 102), Vector2.Zero, Gauge);
         gauge.GradientBottom = GaugeDeep;
         gauge.CornerRadius = 10;
