@@ -38,7 +38,7 @@ public sealed partial class PhysicsBody
         if (_rigid is not null)
         {
             World!.ColliderLeaving(collider);
-            Detach(collider);
+            Detach(collider, setAside: true);
         }
         _colliders.Remove(collider);
         collider.Body = null;
@@ -48,24 +48,30 @@ public sealed partial class PhysicsBody
     internal void Join(PhysicsWorld world)
     {
         World = world;
+        _goodPosition = _position;
+        _goodRotation = _rotation;
+        _rigid = NewRigid(world);
+        foreach (var collider in _colliders)
+            Attach(collider);
+        UpdateMass();
+        RestIfStatic();
+    }
+
+    private RigidBody NewRigid(PhysicsWorld world)
+    {
         var rigid = world.Jitter.CreateRigidBody();
         _rigid = rigid;
         rigid.Tag = this;
         rigid.MotionType = ToMotion(_kind);
         rigid.Position = _position;
         rigid.Orientation = _rotation;
-        _goodPosition = _position;
-        _goodRotation = _rotation;
         if (_kind != BodyKind.Static)
         {
             rigid.Velocity = _velocity;
             rigid.AngularVelocity = _angularVelocity;
         }
         ApplySettings();
-        foreach (var collider in _colliders)
-            Attach(collider);
-        UpdateMass();
-        RestIfStatic();
+        return rigid;
     }
 
     internal void Leave()
@@ -81,6 +87,7 @@ public sealed partial class PhysicsBody
         foreach (var collider in _colliders)
         {
             World!.Registry.Remove(collider);
+            World.ShapesLeft(collider.Shapes.Count);
             collider.Shapes.Clear();
         }
         World!.Jitter.Remove(rigid);
@@ -94,7 +101,7 @@ public sealed partial class PhysicsBody
     {
         if (_rigid is null)
             return;
-        Detach(collider);
+        Detach(collider, setAside: false);
         Attach(collider);
         UpdateMass();
         RestIfStatic();
@@ -112,6 +119,8 @@ public sealed partial class PhysicsBody
     {
         var shapes = collider.Shapes;
         shapes.Clear();
+        if (TakeUpKept(collider))
+            return;
         try
         {
             collider.BuildShapes(shapes, _log);
@@ -148,13 +157,51 @@ public sealed partial class PhysicsBody
                 World!.Jitter.DynamicTree.DeactivateProxy(shape);
         }
         World!.Registry.Add(collider);
+        World.ShapesJoined(shapes);
     }
 
-    private void Detach(PhysicsCollider collider)
+    // A kept mesh coming back to where its triangles wait takes them up instead of building new ones (PhysicsWorld.Parking).
+    private bool TakeUpKept(PhysicsCollider collider)
+    {
+        if (_kind != BodyKind.Static || _rigid!.Shapes.Count > 0 || collider is not PhysicsTriangleMesh { KeepBetweenLoads: true } mesh
+            || World!.ParkedCount == 0 || mesh.Bake(_log) is not { } bake || World.TakeParked(bake, _rigid.Position, _rigid.Orientation) is not { } kept)
+            return false;
+        World.Jitter.Remove(_rigid);
+        _rigid = kept;
+        kept.Tag = this;
+        ApplySettings();
+        foreach (var shape in kept.Shapes)
+            collider.Shapes.Add(shape);
+        World.Registry.Add(collider);
+        World.ShapesJoined(collider.Shapes);
+        return true;
+    }
+
+    // The other side of TakeUpKept: a kept mesh alone on a static body leaves its triangles waiting and the body goes on with a new, empty Jitter2 body.
+    private bool SetAsideKept(PhysicsCollider collider)
+    {
+        var rigid = _rigid!;
+        if (_kind != BodyKind.Static || collider is not PhysicsTriangleMesh { KeepBetweenLoads: true } mesh || collider.Shapes.Count == 0
+            || collider.Shapes.Count != rigid.Shapes.Count || mesh.Bake(_log) is not { } bake || !World!.Park(rigid, bake))
+            return false;
+        _position = rigid.Position;
+        _rotation = rigid.Orientation;
+        NewRigid(World);
+        RestIfStatic();
+        return true;
+    }
+
+    private void Detach(PhysicsCollider collider, bool setAside)
     {
         var rigid = _rigid!;
         var shapes = collider.Shapes;
         World!.Registry.Remove(collider);
+        World.ShapesLeft(shapes.Count);
+        if (setAside && SetAsideKept(collider))
+        {
+            shapes.Clear();
+            return;
+        }
         // Taking shapes off one by one searches the body's list each time; a road mesh alone is cleared in one go.
         if (shapes.Count == rigid.Shapes.Count)
             rigid.ClearShapes(MassInertiaUpdateMode.Preserve);

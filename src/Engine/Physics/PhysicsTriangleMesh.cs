@@ -10,92 +10,88 @@ namespace CheckpointDrive.Engine.Physics;
 /// </summary>
 public sealed class PhysicsTriangleMesh : PhysicsCollider
 {
-    private readonly Vector3[] _vertices;
-    private readonly int[] _triangles;
-    private TriangleMesh? _mesh;
-    private int[] _insertOrder = [];
-    private Matrix4x4 _meshPose;
+    private readonly Func<PhysicsTriangleMesh, Log, TriangleBake?>? _sharedBake;
+    private readonly Func<(Vector3[] Vertices, int[] Triangles)>? _makeTriangles;
+    private Vector3[]? _vertices;
+    private int[]? _triangles;
+    private readonly int _triangleCount;
+    private TriangleBake? _bake;
+    private Matrix4x4 _bakePose;
 
     public PhysicsTriangleMesh(Vector3[] vertices, int[] triangles)
     {
         _vertices = vertices;
         _triangles = triangles;
+        _triangleCount = triangles.Length / 3;
     }
 
-    public int TriangleCount => _triangles.Length / 3;
+    /// <summary>
+    /// Triangles whose bake at the body origin is shared (made once and handed out by <paramref name="sharedBake"/>);
+    /// the triangles themselves are only made if the collider sits elsewhere on its body.
+    /// </summary>
+    internal PhysicsTriangleMesh(int triangleCount, Func<PhysicsTriangleMesh, Log, TriangleBake?> sharedBake, Func<(Vector3[] Vertices, int[] Triangles)> makeTriangles)
+    {
+        _triangleCount = triangleCount;
+        _sharedBake = sharedBake;
+        _makeTriangles = makeTriangles;
+    }
+
+    public int TriangleCount => _triangleCount;
+
+    /// <summary>
+    /// Set for geometry that comes back the same in every load (a level's roads): when it leaves the world its
+    /// triangles stay in the broad phase, set aside, and the same triangles at the same place take them up again.
+    /// </summary>
+    internal bool KeepBetweenLoads { get; init; }
 
     internal override bool HasVolume => false;
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Log log)
     {
-        var mesh = MeshFor(LocalPose(log), log);
-        if (mesh is null)
+        var bake = Bake(log);
+        if (bake is null)
             return;
-        foreach (var i in _insertOrder)
-            shapes.Add(new TriangleShape(mesh, i));
+        foreach (var i in bake.InsertOrder)
+            shapes.Add(new TriangleShape(bake.Mesh, i));
     }
 
-    // Building the mesh finds every triangle's neighbours, so it is kept for re-adding the collider later.
-    private TriangleMesh? MeshFor(Matrix4x4 pose, Log log)
+    /// <summary>The triangles ready for the broad phase where the collider sits now; kept for re-adding the collider later.</summary>
+    internal TriangleBake? Bake(Log log)
     {
-        if (_mesh is not null && _meshPose == pose)
-            return _mesh;
-        if (!IsValid(log))
+        var pose = LocalPose(log);
+        if (_bake is not null && _bakePose == pose)
+            return _bake;
+        var bake = pose.IsIdentity && _sharedBake is not null ? _sharedBake(this, log) : TriangleBake.Make(Placed(pose), Triangles(), this, log);
+        if (bake is null)
             return null;
-        var vertices = _vertices;
-        if (!pose.IsIdentity)
-        {
-            vertices = new Vector3[_vertices.Length];
-            for (var i = 0; i < vertices.Length; i++)
-                vertices[i] = Vector3.Transform(_vertices[i], pose);
-        }
-        try
-        {
-            _mesh = TriangleMesh.Create<Vector3>(vertices, _triangles, ignoreDegenerated: true);
-            _meshPose = pose;
-        }
-        catch (Exception e)
-        {
-            log.Error($"Physics: {this} could not be built ({e.GetType().Name}: {e.Message}); it was left without collision.");
-            return null;
-        }
-        _insertOrder = ShuffledOrder(_mesh.Indices.Length);
-        var skipped = TriangleCount - _mesh.Indices.Length;
-        if (skipped > 0)
-            log.Info($"Physics: {this} skipped {skipped} of {TriangleCount} triangles that have no area.");
-        return _mesh;
+        _bake = bake;
+        _bakePose = pose;
+        if (bake.Skipped > 0)
+            log.Info($"Physics: {this} skipped {bake.Skipped} of {TriangleCount} triangles that have no area.");
+        return bake;
     }
 
-    // Triangles handed to the broad phase in the order they were modelled (strip after strip) build a lopsided tree
-    // that slows every ray and contact query; a shuffled order builds one as good as regrouping it afterwards would,
-    // at half the cost of a load. The seed is fixed so a world always gets the same tree.
-    private static int[] ShuffledOrder(int count)
+    private Vector3[] Placed(Matrix4x4 pose)
     {
-        var order = new int[count];
-        for (var i = 0; i < count; i++)
-            order[i] = i;
-        new Random(17).Shuffle(order);
-        return order;
+        var source = Vertices();
+        if (pose.IsIdentity)
+            return source;
+        var vertices = new Vector3[source.Length];
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = Vector3.Transform(source[i], pose);
+        return vertices;
     }
 
-    private bool IsValid(Log log)
+    private Vector3[] Vertices()
     {
-        string? fault = null;
-        if (_triangles.Length % 3 != 0)
-            fault = $"{_triangles.Length} triangle indices, not a multiple of 3";
-        foreach (var index in _triangles)
-        {
-            if (fault is null && (uint)index >= (uint)_vertices.Length)
-                fault = $"a triangle that refers to vertex {index} of {_vertices.Length}";
-        }
-        foreach (var v in _vertices)
-        {
-            if (fault is null && !Finite.Is(v))
-                fault = $"a non-finite vertex {v}";
-        }
-        if (fault is null)
-            return true;
-        log.Error($"Physics: {this} has {fault}; it was left without collision.");
-        return false;
+        if (_vertices is null)
+            (_vertices, _triangles) = _makeTriangles!();
+        return _vertices;
+    }
+
+    private int[] Triangles()
+    {
+        Vertices();
+        return _triangles!;
     }
 }

@@ -47,7 +47,7 @@ internal sealed class RayCaster
 
     private bool Accepts(IDynamicTreeProxy proxy)
     {
-        if (proxy is not RigidBodyShape shape || (_ignored is not null && shape.RigidBody == _ignored))
+        if (proxy is not RigidBodyShape shape || (_ignored is not null && shape.RigidBody == _ignored) || PhysicsWorld.IsParked(shape))
             return false;
         if (!_hitTriggers && _registry.IsTrigger(shape.ShapeId))
             return false;

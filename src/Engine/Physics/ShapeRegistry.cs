@@ -42,6 +42,8 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
 
     public bool IsTrigger(ulong shapeId) => _triggers.Count > 0 && _triggers.Contains(shapeId);
 
+    // Shapes set aside between loads stay in the tree, and so in its pairs, but touch nothing while they wait.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
-        !(proxyA is Shape a && IsTrigger(a.ShapeId)) && !(proxyB is Shape b && IsTrigger(b.ShapeId));
+        !(proxyA is Shape a && (IsTrigger(a.ShapeId) || (a is RigidBodyShape ra && PhysicsWorld.IsParked(ra))))
+        && !(proxyB is Shape b && (IsTrigger(b.ShapeId) || (b is RigidBodyShape rb && PhysicsWorld.IsParked(rb))));
 }

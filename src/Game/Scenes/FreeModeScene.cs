@@ -37,13 +37,14 @@ public static class FreeModeScene
         }
         // The menus' banner sits along the bottom, where the pedals and steering are: no banner during a run.
         AdManager.Registered?.HideBanner();
+        // The world first, as in "GamePlay": its collision is kept between loads when it joins before the rest.
+        var world = WorldBuilder.Build(runtime, new WorldOptions { ShowSecondEnvironment = true });
+        WorldColliders.Attach(runtime, world);
         var holder = runtime.CreateObject("FreeModeGameManager");
         holder.AddComponent<AudioSource>();
         var manager = holder.AddComponent<FreeModeGameManager>();
         manager.click = LevelSounds.Click;
 
-        var world = WorldBuilder.Build(runtime, new WorldOptions { ShowSecondEnvironment = true });
-        WorldColliders.Attach(runtime, world);
         manager.roads = RescueRoads.For(world);
         var loop = world.Route("stunt park");
         var start = runtime.CreateObject("levelstart");

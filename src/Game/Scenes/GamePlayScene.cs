@@ -28,13 +28,8 @@ public static class GamePlayScene
         }
         // The menus' banner sits along the bottom, where the pedals and steering are: no banner during a run.
         AdManager.Registered?.HideBanner();
-        // The controller is made first so its setup runs before anything else of the scene is created or started.
-        var controller = runtime.CreateObject("HudCamera");
-        var run = controller.AddComponent<HudCameraScript>();
-        controller.AddComponent<AudioSource>();
-        run.click = LevelSounds.Click;
-        run.countersoud = LevelSounds.Counter;
-
+        // The world comes first, so its collision joins the physics before the level the controller opens: a reload
+        // then finds the roads' triangles where they were set aside, in the order new ones would take.
         var world = WorldBuilder.Build(runtime, new WorldOptions());
         try
         {
@@ -42,12 +37,17 @@ public static class GamePlayScene
         }
         catch (LevelDataException e)
         {
-            controller.SetActive(false);
             Refuse(runtime, e.Message);
             return;
         }
-        run.env2 = world.SecondEnvironment;
         WorldColliders.Attach(runtime, world);
+        // The controller is made before the rest of the run so its setup runs before anything else of it is created or started.
+        var controller = runtime.CreateObject("HudCamera");
+        var run = controller.AddComponent<HudCameraScript>();
+        controller.AddComponent<AudioSource>();
+        run.click = LevelSounds.Click;
+        run.countersoud = LevelSounds.Counter;
+        run.env2 = world.SecondEnvironment;
         var ground = new GamePlayGround(world);
         (run.levels, run.loaderspawnobj, var tracks) = GamePlayLevels.Build(runtime, catalog.Levels, world, ground, vehicles);
         run.routes = tracks;

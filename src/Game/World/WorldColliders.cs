@@ -25,7 +25,9 @@ public static class WorldColliders
         {
             var go = runtime.CreateObject(surface.Name, Under(surface.Place));
             go.Tag = SurfaceTag;
-            go.AddComponent<MeshCollider>().Mesh = new Mesh(surface.Name, surface.Vertices, surface.Triangles);
+            var collider = go.AddComponent<MeshCollider>();
+            collider.Mesh = surface.Mesh;
+            collider.KeepBetweenLoads = true;
         }
         foreach (var box in world.Obstacles)
         {

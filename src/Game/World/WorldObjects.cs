@@ -14,7 +14,7 @@ internal static class WorldObjects
         {
             var go = runtime.CreateObject(tile.Name, (tile.Place == WorldPlace.Main ? main : park).Transform);
             var renderer = go.AddComponent<MeshRenderer>();
-            renderer.Mesh = tile.ToMesh();
+            renderer.Mesh = tile.Mesh;
             renderer.Material = tile.Layer == Layer.Lamp ? glow : paint;
             renderer.IsStatic = true;
         }

@@ -100,8 +100,11 @@ internal sealed class WorldPlan
     }
 }
 
-/// <summary>One area mesh of the plan; a load makes its own <see cref="Mesh"/> from copies of these arrays.</summary>
+/// <summary>
+/// One area mesh of the plan. Every load of the world draws the same <see cref="Mesh"/>: the world is never edited
+/// (only cars dent), so reloading a level makes no copy of it and the window keeps its merged chunks.
+/// </summary>
 internal sealed record WorldTile(string Name, WorldPlace Place, Layer Layer, System.Numerics.Vector3[] Vertices, int[] Triangles, Color[] Colors)
 {
-    public Mesh ToMesh() => new(Name, (System.Numerics.Vector3[])Vertices.Clone(), (int[])Triangles.Clone(), (Color[])Colors.Clone());
+    public Mesh Mesh { get; } = new(Name, Vertices, Triangles, Colors);
 }

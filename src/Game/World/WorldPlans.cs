@@ -1,11 +1,13 @@
 using System.Collections.Concurrent;
+using CheckpointDrive.Engine.Physics.Components;
 
 namespace CheckpointDrive.Game.World;
 
 /// <summary>
 /// The world plans of this process, one per seed. The plan is pure data decided by the seed alone, so every load
 /// of "GamePlay" or "FreeMode" (and every game the tests run side by side) shares it; <see cref="Prepare"/> starts
-/// making it on a worker thread while the splash and the menus show, so the first drive does not wait for it.
+/// making it on a worker thread while the splash and the menus show, so the first drive does not wait for it, and
+/// bakes its surfaces' collision there as well.
 /// </summary>
 internal static class WorldPlans
 {
@@ -18,9 +20,18 @@ internal static class WorldPlans
     public static Task Prepare(int seed)
     {
         var entry = Entry(seed);
-        return entry.IsValueCreated ? Task.CompletedTask : Task.Run(() => entry.Value);
+        return entry.IsValueCreated ? Task.CompletedTask : Task.Run(() => Prepared(seed));
     }
 
     private static Lazy<WorldPlan> Entry(int seed) =>
         Plans.GetOrAdd(seed, s => new Lazy<WorldPlan>(() => WorldPlan.Generate(s), LazyThreadSafetyMode.ExecutionAndPublication));
+
+    // The surfaces' collision is baked there too (their triangles' neighbours found), which the first load would otherwise do.
+    private static WorldPlan Prepared(int seed)
+    {
+        var plan = For(seed);
+        foreach (var surface in plan.Surfaces)
+            MeshCollider.Prepare(surface.Mesh);
+        return plan;
+    }
 }

@@ -28,17 +28,20 @@ public class WorldDeterminismTests
         Assert.Equal(first.Spawns, again.Spawns);
     }
 
+    // The world is never edited (only cars dent), so a load copies nothing: every load draws the plan's own meshes
+    // and collides with its own surfaces, which is what lets a reload keep them.
     [Fact]
-    public void Every_load_gets_meshes_of_its_own_from_the_shared_plan()
+    public void Every_load_shares_the_plan_s_meshes_unedited()
     {
         var again = new BuiltWorld();
         Assert.Equal(_world.Renderers.Select(r => r.GameObject.Name), again.Renderers.Select(r => r.GameObject.Name));
+        var planned = WorldPlan.Generate(new WorldOptions().Seed).Tiles.ToDictionary(t => t.Name);
         for (var i = 0; i < _world.Renderers.Count; i++)
         {
             var a = _world.Renderers[i].Mesh!;
-            var b = again.Renderers[i].Mesh!;
-            Assert.NotSame(a.Vertices, b.Vertices);
-            Assert.Equal(a.Vertices, b.Vertices);
+            Assert.Same(a, again.Renderers[i].Mesh);
+            Assert.Equal(0, a.Version);
+            Assert.Equal(planned[a.Name].Vertices, a.Vertices);
         }
     }
 

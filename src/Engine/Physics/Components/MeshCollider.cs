@@ -29,6 +29,13 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    /// <summary>
+    /// For a mesh that is the same in every load (a level's roads): when the collider goes, its triangles are set
+    /// aside in the physics world rather than taken out, and a collider of the same mesh at the same place picks
+    /// them up again, so a reload neither rebuilds nor re-sorts them. Only static triangle meshes are kept.
+    /// </summary>
+    public bool KeepBetweenLoads { get; set; }
+
     public bool Convex
     {
         get => _convex;
@@ -40,6 +47,9 @@ public sealed class MeshCollider : Collider
             Refit();
         }
     }
+
+    /// <summary>Makes the mesh's static collision ready ahead, on any thread, so its first collider does not wait for it.</summary>
+    public static void Prepare(Mesh mesh) => MeshBakes.Prepare(mesh);
 
     internal override PhysicsCollider Build(Vector3 scale, BodyKind kind)
     {
@@ -56,10 +66,20 @@ public sealed class MeshCollider : Collider
         }
         if (kind == BodyKind.Dynamic && !_convex)
             Runtime.Log.Warning($"Physics: MeshCollider on '{Name}' is on a dynamic Rigidbody; it was built as a convex hull.");
-        var vertices = new Vector3[mesh.Vertices.Length];
-        for (var i = 0; i < vertices.Length; i++)
-            vertices[i] = mesh.Vertices[i] * scale;
-        return convex ? new PhysicsConvexHull(vertices) : new PhysicsTriangleMesh(vertices, Wound(mesh.Triangles, scale));
+        if (convex)
+        {
+            var vertices = new Vector3[mesh.Vertices.Length];
+            for (var i = 0; i < vertices.Length; i++)
+                vertices[i] = mesh.Vertices[i] * scale;
+            return new PhysicsConvexHull(vertices);
+        }
+        // The bake of the mesh is shared; an edit bumps its version, and Fit then builds the collider anew.
+        return new PhysicsTriangleMesh(mesh.TriangleCount,
+            (shape, log) => MeshBakes.For(mesh, scale, shape, log),
+            () => MeshBakes.Triangles(mesh, scale))
+        {
+            KeepBetweenLoads = KeepBetweenLoads,
+        };
     }
 
     /// <summary>A mesh is baked at its scale, so any change (a dent included, once marked) builds it anew.</summary>
@@ -68,15 +88,4 @@ public sealed class MeshCollider : Collider
         && _builtVersion == (_builtMesh?.Version ?? 0)
         && _builtScale == scale
         && _builtConvex == (_convex || kind == BodyKind.Dynamic);
-
-    // A mirroring scale turns every triangle inside out; swapping two corners turns them back.
-    private static int[] Wound(int[] triangles, Vector3 scale)
-    {
-        if (scale.X * scale.Y * scale.Z >= 0)
-            return triangles;
-        var flipped = (int[])triangles.Clone();
-        for (var i = 0; i + 2 < flipped.Length; i += 3)
-            (flipped[i + 1], flipped[i + 2]) = (flipped[i + 2], flipped[i + 1]);
-        return flipped;
-    }
 }

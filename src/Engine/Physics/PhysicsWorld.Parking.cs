@@ -1,0 +1,72 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace CheckpointDrive.Engine.Physics;
+
+/// <summary>
+/// Static triangle meshes set aside between loads. Taking fifty thousand road triangles out of the broad phase and
+/// putting them back costs more than the rest of a level's load; a mesh marked to be kept instead stays in the tree
+/// on its own Jitter2 body, which has no owner while it waits: nothing collides with it, rays and trigger probes pass
+/// through it. A collider of the same bake at the same place takes the body up again as it was.
+/// The same run must come out of a kept world as out of a fresh one, and contacts are solved in the order of their
+/// shapes' ids, which count up as shapes are made. So a waiting body is taken up only while its shapes' ids are
+/// above those of every shape in the world, as new shapes' would be; otherwise it is taken out and the collider
+/// builds new shapes.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly Dictionary<ParkedKey, RigidBody> _parked = new();
+    private readonly List<Arbiter> _dropped = new();
+    private int _shapesIn;
+    private ulong _highestShapeIn;
+
+    /// <summary>Bodies of kept triangle meshes waiting in the broad phase for their collider to come back.</summary>
+    public int ParkedCount => _parked.Count;
+
+    internal static bool IsParked(RigidBodyShape shape) => shape.RigidBody?.Tag is null;
+
+    internal void ShapesJoined(List<RigidBodyShape> shapes)
+    {
+        if (_shapesIn == 0)
+            _highestShapeIn = 0;
+        _shapesIn += shapes.Count;
+        foreach (var shape in shapes)
+            _highestShapeIn = Math.Max(_highestShapeIn, shape.ShapeId);
+    }
+
+    internal void ShapesLeft(int count) => _shapesIn -= count;
+
+    /// <summary>Sets the body aside with its shapes; false if one of the same bake already waits at that place.</summary>
+    internal bool Park(RigidBody rigid, TriangleBake bake)
+    {
+        var key = new ParkedKey(bake, rigid.Position, rigid.Orientation);
+        if (!_parked.TryAdd(key, rigid))
+            return false;
+        // What the body touches now it stops touching, as if its shapes had gone.
+        _dropped.Clear();
+        foreach (var arbiter in rigid.Contacts)
+            _dropped.Add(arbiter);
+        foreach (var arbiter in _dropped)
+            _jitter.Remove(arbiter);
+        _dropped.Clear();
+        rigid.Tag = null;
+        return true;
+    }
+
+    /// <summary>The waiting body of this bake at this place, if its shapes can come back in the order new ones would.</summary>
+    internal RigidBody? TakeParked(TriangleBake bake, Vector3 position, Quaternion rotation)
+    {
+        if (!_parked.Remove(new ParkedKey(bake, position, rotation), out var rigid))
+            return null;
+        var lowest = ulong.MaxValue;
+        foreach (var shape in rigid.Shapes)
+            lowest = Math.Min(lowest, shape.ShapeId);
+        if (_shapesIn == 0 || lowest > _highestShapeIn)
+            return rigid;
+        _jitter.Remove(rigid);
+        return null;
+    }
+
+    private readonly record struct ParkedKey(TriangleBake Bake, Vector3 Position, Quaternion Rotation);
+}

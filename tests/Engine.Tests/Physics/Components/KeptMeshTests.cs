@@ -1,0 +1,112 @@
+using System.Numerics;
+using CheckpointDrive.Engine.Physics.Components;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Tests.Support;
+
+namespace CheckpointDrive.Engine.Tests.Physics.Components;
+
+/// <summary>
+/// A level's roads kept between loads: set aside when the level goes, taken up again by the next load of it, and a
+/// reloaded level plays out to the last bit as the same level freshly loaded in a new game.
+/// </summary>
+public class KeptMeshTests
+{
+    private const string Level = "level";
+    private const string PropFirst = "level, prop made first";
+    private const string Empty = "empty";
+    // Off the grid's cell diagonals, where a ray would run along an edge between two triangles.
+    private static readonly Vector3 Above = new(-4.3f, 5, -5.1f);
+
+    // One mesh for every load, as a world plan hands out.
+    private static readonly Mesh Road = new("road", Grid.Vertices(16, 2f), Grid.Triangles(16));
+
+    [Theory]
+    [InlineData(Level)]
+    [InlineData(PropFirst)]
+    public void A_reloaded_level_plays_out_exactly_as_a_fresh_one(string scene)
+    {
+        var fresh = Drop(NewGame(), scene);
+
+        var game = NewGame();
+        for (var load = 0; load < 3; load++)
+        {
+            var again = Drop(game, scene);
+            Assert.Equal(fresh.Position, again.Position);
+            Assert.Equal(fresh.Rotation, again.Rotation);
+            game.Runtime.Scenes.SwitchNow(Empty);
+            game.Frames(2);
+        }
+    }
+
+    [Fact]
+    public void The_road_waits_while_another_scene_plays_and_touches_nothing_there_then_comes_back()
+    {
+        var game = NewGame();
+        Drop(game, Level);
+        var world = PhysicsSystem.Of(game.Runtime).World;
+
+        game.Runtime.Scenes.SwitchNow(Empty);
+        var crate = Crate(game.Runtime, new Vector3(3, 2, 3));
+        game.Seconds(1.5);
+
+        Assert.Equal(1, world.ParkedCount);
+        Assert.True(crate.Transform.Position.Y < -5f, $"the crate stopped at {crate.Transform.Position.Y} on a road set aside");
+        Assert.False(PhysicsSystem.Of(game.Runtime).RayCast(Above, -Vector3.UnitY, 20f, out _));
+
+        var landed = Drop(game, Level);
+        Assert.Equal(0, world.ParkedCount);
+        Assert.Equal(0.5f, landed.Position.Y, 0.05f);
+        Assert.True(PhysicsSystem.Of(game.Runtime).RayCast(Above, -Vector3.UnitY, 20f, out var hit));
+        Assert.Equal("road", hit.Collider.Name);
+    }
+
+    private static TestGame NewGame()
+    {
+        var game = new TestGame();
+        game.Runtime.Scenes.Register(Level, rt => Build(rt, propFirst: false));
+        game.Runtime.Scenes.Register(PropFirst, rt => Build(rt, propFirst: true));
+        game.Runtime.Scenes.Register(Empty, _ => { });
+        return game;
+    }
+
+    // The crate falls tilted onto the road and slides into a kerb, touching both at once for a while.
+    private static (Vector3 Position, Quaternion Rotation) Drop(TestGame game, string scene)
+    {
+        game.Runtime.Scenes.SwitchNow(scene);
+        game.Seconds(3);
+        var crate = game.Runtime.Scenes.Active.Objects.Single(o => o.Name == "crate").Transform;
+        return (crate.Position, crate.Rotation);
+    }
+
+    private static void Build(Runtime runtime, bool propFirst)
+    {
+        if (propFirst)
+            Kerb(runtime);
+        var road = runtime.CreateObject("road");
+        var collider = road.AddComponent<MeshCollider>();
+        collider.Mesh = Road;
+        collider.KeepBetweenLoads = true;
+        if (!propFirst)
+            Kerb(runtime);
+        var crate = Crate(runtime, new Vector3(8, 1.2f, 8));
+        crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
+        crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(4, 0, 1);
+    }
+
+    private static void Kerb(Runtime runtime)
+    {
+        var kerb = runtime.CreateObject("kerb");
+        kerb.Transform.Position = new Vector3(13, 0.25f, 8);
+        kerb.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 10);
+    }
+
+    private static GameObject Crate(Runtime runtime, Vector3 at)
+    {
+        var crate = runtime.CreateObject("crate");
+        crate.Transform.Position = at;
+        crate.AddComponent<BoxCollider>();
+        crate.AddComponent<Rigidbody>().Mass = 20;
+        return crate;
+    }
+}
