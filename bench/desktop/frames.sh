@@ -32,18 +32,7 @@ play "$work/menu" "$work/menu/play.txt"
 
 # The results screen, then a replay of level 10 from it, driven by the autopilot.
 mkdir -p "$work/drive"
-cat > "$work/drive/prefs.txt" <<SCRIPT
-pref set modeSelect int 1
-pref set Level int 10
-pref set UnlockedLevel int 10
-pref set Vehicle int 1
-pref set info int 1
-pref set GameOver string Crash
-pref set Earning int 0
-pref set Time int 0
-wait 0.1
-SCRIPT
-dotnet "$app" --headless --data-dir "$work/drive" --scene "Proving Ground" --script "$work/drive/prefs.txt" >/dev/null
+dotnet "$app" --headless --data-dir "$work/drive" --scene "Proving Ground" --script "$repo/bench/desktop/after-level-10.txt" >/dev/null
 cat > "$work/drive/play.txt" <<SCRIPT
 wait $seconds
 click FinalGameOver.Restart

@@ -15,21 +15,11 @@ set -euo pipefail
 rounds="${1:?usage: startup.sh ROUNDS LABEL=COMMAND ...}"
 shift
 [ $# -gt 0 ] || { echo "usage: startup.sh ROUNDS LABEL=COMMAND ..." >&2; exit 2; }
+here="$(cd "$(dirname "${BASH_SOURCE[0]}")" && pwd)"
 work="$(mktemp -d)"
 trap 'rm -rf "$work"' EXIT
 
 printf 'wait 1\n' > "$work/wait.txt"
-cat > "$work/prefs.txt" <<SCRIPT
-pref set modeSelect int 1
-pref set Level int 10
-pref set UnlockedLevel int 10
-pref set Vehicle int 1
-pref set info int 1
-pref set GameOver string Crash
-pref set Earning int 0
-pref set Time int 0
-wait 0.1
-SCRIPT
 cat > "$work/drive.txt" <<SCRIPT
 wait 2
 click FinalGameOver.Restart
@@ -63,7 +53,7 @@ for round in $(seq 1 "$rounds"); do
         splash=$(window "$command" "$data/splash" "$work/wait.txt" | ms "First frame shown")
         free=$(window "$command" "$data/free" "$work/wait.txt" --scene FreeMode | ms "First frame shown")
         # shellcheck disable=SC2086
-        $command --headless --data-dir "$data/drive" --scene "Proving Ground" --script "$work/prefs.txt" >/dev/null 2>&1
+        $command --headless --data-dir "$data/drive" --scene "Proving Ground" --script "$here/after-level-10.txt" >/dev/null 2>&1
         drives=$(window "$command" "$data/drive" "$work/drive.txt" --scene "Game Over" | ms 'Scene "GamePlay" first shown')
         read -r first later <<< "$drives" || true
         echo "$label: splash ${splash:-? }ms  freemode ${free:-? }ms  first GamePlay ${first:-?} ms  later GamePlay ${later:-?} ms"
