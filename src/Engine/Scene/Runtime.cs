@@ -173,6 +173,7 @@ public sealed class Runtime : IDisposable
         for (var i = 0; i < steps; i++)
         {
             Time.InFixedStep = true;
+            Time.FixedTime += Time.FixedDeltaTime;
             try
             {
                 RunList(Lifecycle.FixedUpdates, static c => c.RunFixedUpdate(), "OnFixedUpdate", false);

@@ -31,6 +31,12 @@ public sealed class GameTime
     /// <summary>Game seconds since the runtime started (scaled).</summary>
     public double Time { get; private set; }
 
+    /// <summary>
+    /// Game seconds of physics stepped so far, counted in whole steps; inside a step, the time at its end. Whatever
+    /// the physics does by it comes out the same at any frame rate, where <see cref="Time"/> moves by frames.
+    /// </summary>
+    public double FixedTime { get; internal set; }
+
     /// <summary>Real seconds since the runtime started, whatever the time scale.</summary>
     public double RealTimeSinceStartup => Clock.Now - StartedAt;
 

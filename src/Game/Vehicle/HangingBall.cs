@@ -20,14 +20,15 @@ public sealed class HangingBall : Component
         _body = GetComponent<Rigidbody>();
     }
 
-    protected override void OnUpdate()
+    // Moved with the physics steps, so the car meets the ball where it met it in any other run of the same drive.
+    protected override void OnFixedUpdate()
     {
         if (_body is null || !_body.IsKinematic)
         {
             Enabled = false;
             return;
         }
-        var phase = (float)(Runtime.Time.Time * MathF.Tau / Period);
+        var phase = (float)(Runtime.Time.FixedTime * MathF.Tau / Period);
         Transform.LocalPosition = _rest + new Vector3(0f, MathF.Sin(phase) * Height, 0f);
     }
 }

@@ -98,7 +98,8 @@ public sealed class MeshDamage : Component
         var other = collision.GameObject;
         if (other.CompareTag(ConcreteTag))
             return;
-        var now = Runtime.Time.Time;
+        // On the physics clock, as the contacts come: whether two touches are one hit must not hang on the frame rate.
+        var now = Runtime.Time.FixedTime;
         if (other == _lastHit && now - _lastHitAt <= SameHitSeconds)
             return;
         if (collision.Contacts.Length == 0)

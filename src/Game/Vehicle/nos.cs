@@ -31,8 +31,14 @@ public sealed class nos : Component
         bost = true;
     }
 
+    // The ends run on the physics clock, before the step's push: a boost lasts the same steps at any frame rate.
     protected override void OnFixedUpdate()
     {
+        while (_endings.TakeDue(Runtime.Time.FixedTime, out var ended))
+        {
+            ended?.SetActive(false);
+            bost = false;
+        }
         if (!bost)
             return;
         cr?.AddRelativeForce(new Vector3(0f, 0f, Force), ForceMode.Force);
@@ -44,17 +50,7 @@ public sealed class nos : Component
             _toldNoEffect = true;
             Runtime.Log.Warning($"Boost zone '{Name}': there is no player vehicle with a boost effect (root child {BoostEffectChild}) to show; the push goes on without it.");
         }
-        _endings.Add(Runtime.Time.Time + Seconds, effect);
-    }
-
-    // The ends run where a routine would wake: after the frame's updates.
-    protected override void OnLateUpdate()
-    {
-        while (_endings.TakeDue(Runtime.Time.Time, out var effect))
-        {
-            effect?.SetActive(false);
-            bost = false;
-        }
+        _endings.Add(Runtime.Time.FixedTime + Seconds, effect);
     }
 
     // A zone switched off drops its pending ends, as its routines would stop.

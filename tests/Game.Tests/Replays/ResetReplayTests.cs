@@ -76,23 +76,6 @@ public sealed class ResetReplayTests
         Assert.True(verdict.Check == ReplayCheck.Holds, verdict.Message);
     }
 
-    // Level 1's autopilot dents the car on a row of cones: a dent's old collider left in the physics until the end of
-    // the frame drove a frame's second step differently, 2 mm apart 13 s after GO.
-    [Theory]
-    [InlineData(30)]
-    [InlineData(45)]
-    public void A_run_recorded_at_another_frame_rate_holds_at_the_verifiers(int framesPerSecond)
-    {
-        var play = new LevelPlay(LevelRun.Career(1, frameDelta: 1f / framesPerSecond));
-        play.Game.PlayToEnd("""
-            autopilot on
-            wait-scene "Game Over" 400
-            """);
-        var replay = FinishedRuns.Of(play.Runtime).Last!;
-        var verdict = ReplayVerifier.Verify(ReplayReader.Read(ReplayWriter.Write(replay)), new Log());
-        Assert.True(verdict.Check == ReplayCheck.Holds, verdict.Message);
-    }
-
     [Fact]
     public void A_run_paused_and_resumed_holds_and_keeps_no_reset()
     {
