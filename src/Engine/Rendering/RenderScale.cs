@@ -35,7 +35,7 @@ public sealed class RenderScale
     }
 
     /// <summary>The scale asked for: the launch's, else the stored one, else <see cref="Automatic"/>.</summary>
-    public float Requested => _launchValue ?? Valid(_prefs.GetFloat(Key, Automatic));
+    public float Requested => _launchValue ?? Stored(_prefs);
 
     /// <summary>The scale to draw at on a machine whose renderer is, or is not, a software one.</summary>
     public float Effective(bool softwareRenderer)
@@ -43,6 +43,9 @@ public sealed class RenderScale
         var requested = Requested;
         return requested == Automatic ? (softwareRenderer ? SoftwareDefault : Full) : requested;
     }
+
+    /// <summary>The player's own choice, as stored: what a settings screen shows, whatever the command line asked for this launch.</summary>
+    public static float Stored(IPreferenceStore prefs) => Valid(prefs.GetFloat(Key, Automatic));
 
     public static void Store(IPreferenceStore prefs, float value) => prefs.SetFloat(Key, Valid(value));
 

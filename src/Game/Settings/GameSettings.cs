@@ -16,7 +16,7 @@ public enum TouchControlsMode
 
 /// <summary>
 /// The player's settings, kept in the preference store under keys of their own and applied to the running game at
-/// once: volumes, the window, the frame readout, the on-screen controls and the key bindings. A stored value out of
+/// once: volumes, the window, the 3D view's render scale, the frame readout, the on-screen controls and the key bindings. A stored value out of
 /// range is replaced by its default, with a log line, when it is read. A view over the store, made where it is used
 /// (the on-screen controls ask every frame), so it is a struct and costs no allocation.
 /// </summary>
@@ -68,6 +68,13 @@ public readonly struct GameSettings
     {
         get => (TouchControlsMode)Checked(TouchControlsKey, 0, v => v is >= 0 and <= 2, "0 (auto), 1 (always) or 2 (never)");
         set => Write(TouchControlsKey, (int)value);
+    }
+
+    /// <summary>The 3D view's share of the window's width and height, one of the render scale's choices; 0 leaves it to the machine.</summary>
+    public float RenderScale
+    {
+        get => Engine.Rendering.RenderScale.Stored(Store);
+        set => Engine.Rendering.RenderScale.Store(Store, value);
     }
 
     /// <summary>The HUD's sound switch: off mutes every sound of the game until it is switched on again.</summary>

@@ -14,7 +14,9 @@ namespace CheckpointDrive.Game.Settings;
 public static class SettingsScreen
 {
     private const float RowTop = 150;
-    private const float RowPitch = 50;
+    // Ten rows fit between the tabs and the status line at this pitch.
+    private const float RowPitch = 45;
+    private const float RowHeight = 40;
     private const float BindingPitch = 44;
     private static readonly Color RowFace = Color.FromHex("#1b2a4d");
     private static readonly Color RowFaceBottom = Color.FromHex("#121d38");
@@ -87,6 +89,11 @@ public static class SettingsScreen
             settings.VSync = !settings.VSync;
             settings.ApplyDisplay();
         });
+        Row(p, menu, i++, "RENDER SCALE", () => Scale(settings.RenderScale), (d, wrap) =>
+        {
+            var choices = RenderScale.Choices;
+            settings.RenderScale = choices[Index(Array.IndexOf(choices, settings.RenderScale), d, choices.Length, wrap)];
+        });
         Row(p, menu, i++, "FRAMES PER SECOND", () => settings.ShowFps ? "SHOWN" : "HIDDEN", (_, _) => settings.ShowFps = !settings.ShowFps);
         Row(p, menu, i, "ON-SCREEN CONTROLS", () => settings.TouchControls.ToString().ToUpperInvariant(), (d, wrap) =>
             settings.TouchControls = (TouchControlsMode)Index((int)settings.TouchControls, d, 3, wrap));
@@ -95,7 +102,7 @@ public static class SettingsScreen
 
     private static void Row(Transform page, SettingsMenu menu, int index, string name, Func<string> describe, Action<int, bool> step)
     {
-        var row = MenuWidgets.Secondary(page, "Setting " + name, "", MenuWidgets.Top, new Vector2(780, 44), new Vector2(0, RowTop + index * RowPitch), 22);
+        var row = MenuWidgets.Secondary(page, "Setting " + name, "", MenuWidgets.Top, new Vector2(780, RowHeight), new Vector2(0, RowTop + index * RowPitch), 22);
         var image = row.GetComponent<Image>()!;
         image.Color = RowFace;
         image.GradientBottom = RowFaceBottom;
@@ -190,6 +197,9 @@ public static class SettingsScreen
     private static string Percent(int volume) => volume.ToString(CultureInfo.InvariantCulture) + "%";
 
     private static string OnOff(bool on) => on ? "ON" : "OFF";
+
+    private static string Scale(float share) =>
+        share == RenderScale.Automatic ? "AUTO" : (share * 100).ToString("0", CultureInfo.InvariantCulture) + "%";
 
     private static string FrameCap(int cap) => cap switch
     {

@@ -1,6 +1,8 @@
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Prefs;
+using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.UI;
 using CheckpointDrive.Game.Menus;
 using CheckpointDrive.Game.Settings;
 using CheckpointDrive.Game.Tests.Support;
@@ -56,6 +58,55 @@ public sealed class SettingsTests : IDisposable
         Tap(rig, Key.Escape);
         Assert.False(rig.Object("Settings").ActiveSelf);
         Assert.False(rig.Object("Exit Dialog").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_render_scale_row_is_reached_by_keyboard_and_steps_through_the_choices_storing_each()
+    {
+        var rig = OpenSettings();
+        for (var i = 0; i < 8 && Focused(rig) != "Setting RENDER SCALE"; i++)
+            Tap(rig, Key.Down);
+        Assert.Equal("Setting RENDER SCALE", Focused(rig));
+        var value = rig.Object("RENDER SCALE Value").GetComponent<Engine.UI.Label>()!;
+        Assert.Equal("AUTO", value.Text);
+
+        var shown = new List<string>();
+        foreach (var expected in RenderScale.Choices.Skip(1))
+        {
+            Tap(rig, Key.Right);
+            Assert.Equal(expected, rig.Prefs.GetFloat(RenderScale.Key, -1f));
+            shown.Add(value.Text);
+        }
+        Assert.Equal(new[] { "50%", "67%", "75%", "100%" }, shown);
+        // Right stops at the last choice; Enter goes round to the first.
+        Tap(rig, Key.Right);
+        Assert.Equal(RenderScale.Full, rig.Prefs.GetFloat(RenderScale.Key, -1f));
+        Tap(rig, Key.Enter);
+        Assert.Equal(RenderScale.Automatic, rig.Prefs.GetFloat(RenderScale.Key, -1f));
+        Assert.Equal("AUTO", value.Text);
+        Tap(rig, Key.Left);
+        Assert.Equal(RenderScale.Automatic, rig.Prefs.GetFloat(RenderScale.Key, -1f));
+
+        // The window reads the stored choice every frame, so the change is drawn on the next one.
+        Tap(rig, Key.Right);
+        Assert.Equal(0.5f, new RenderScale(rig.Prefs, new Dictionary<string, string>()).Effective(softwareRenderer: false));
+    }
+
+    [Fact]
+    public void The_general_page_rows_stay_inside_the_card_above_the_status_line_without_overlapping()
+    {
+        var rig = OpenSettings();
+        var rows = rig.Object("Settings General").Transform.Children
+            .Select(child => UiLayout.Resolve(child.GameObject).Rect)
+            .OrderBy(rect => rect.Y)
+            .ToList();
+        Assert.Equal(10, rows.Count);
+        for (var i = 1; i < rows.Count; i++)
+            Assert.True(rows[i].Y >= rows[i - 1].Y + rows[i - 1].Height, $"row {i} overlaps the row above it");
+        var status = UiLayout.Resolve(rig.Object("Settings Status")).Rect;
+        var tabs = UiLayout.Resolve(rig.Object("Settings General Tab")).Rect;
+        Assert.True(rows[0].Y >= tabs.Y + tabs.Height, "the first row overlaps the tabs");
+        Assert.True(rows[^1].Y + rows[^1].Height <= status.Y, "the last row overlaps the status line");
     }
 
     [Fact]
