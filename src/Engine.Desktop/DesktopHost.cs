@@ -29,7 +29,10 @@ public sealed class DesktopHost : IHost, IHostFrame
     private readonly Screenshots _screenshots;
     private readonly HashSet<string> _reported = new();
     private readonly FrameReport _report = new();
-    private long _lastSwap;
+    private readonly StillFrames _still = new();
+    private readonly UiDrawList _uiList = new();
+    private long _lastShown;
+    private long _lastBegan;
     private long _frameBegan;
     private WindowSettings? _window;
     private SceneRenderer? _scene;
@@ -116,10 +119,13 @@ public sealed class DesktopHost : IHost, IHostFrame
 
     float IHostFrame.BeginFrame(Runtime runtime)
     {
-        _frameBegan = Stopwatch.GetTimestamp();
+        var began = Stopwatch.GetTimestamp();
+        // Timed here rather than by raylib, whose clock only moves on frames that are drawn.
+        var delta = _lastBegan == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastBegan, began).TotalSeconds;
+        _frameBegan = _lastBegan = began;
         _window!.Apply(runtime.App, runtime.Log);
         FeedScreenAndInput(runtime, _input!);
-        return Math.Clamp(Raylib.GetFrameTime(), 0f, MaxFrameDelta);
+        return Math.Clamp(delta, 0f, MaxFrameDelta);
     }
 
     void IHostFrame.Show(Runtime runtime)
@@ -164,21 +170,31 @@ public sealed class DesktopHost : IHost, IHostFrame
 
     private void Draw(Runtime runtime, SceneRenderer scene, UiRenderer ui)
     {
+        var width = runtime.App.ScreenWidth;
+        var height = runtime.App.ScreenHeight;
+        var scale = RenderScaleNow(runtime.Log);
+        if (!MustDraw(runtime, scene, width, height, scale))
+        {
+            Hold(runtime);
+            return;
+        }
         Raylib.BeginDrawing();
         try
         {
-            scene.Draw(runtime, runtime.App.ScreenWidth, runtime.App.ScreenHeight, RenderScaleNow(runtime.Log));
+            scene.Draw(runtime, width, height, scale);
         }
         catch (Exception e)
         {
+            _still.Forget();
             Report(runtime.Log, "Drawing the 3D view", e);
         }
         try
         {
-            ui.Draw(runtime);
+            ui.Draw(_uiList);
         }
         catch (Exception e)
         {
+            _still.Forget();
             Report(runtime.Log, "Drawing the UI", e);
         }
         _screenshots.SaveAsked(runtime.Log);
@@ -191,13 +207,44 @@ public sealed class DesktopHost : IHost, IHostFrame
         _input?.Capture();
         var now = Stopwatch.GetTimestamp();
         // A frame lasts from one swap to the next; its work runs from its start to the wait before its swap.
-        if (_lastSwap != 0)
+        if (_lastShown != 0)
         {
-            _report.Record(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastSwap, now).TotalMilliseconds,
+            _report.Record(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(_frameBegan, work).TotalMilliseconds, Stopwatch.GetElapsedTime(swap, now).TotalMilliseconds,
                 scene.LastFrame, runtime.Log);
         }
-        _lastSwap = now;
+        _lastShown = now;
+    }
+
+    // A frame whose picture would match the one on screen is not drawn, while the pacer keeps the frames coming:
+    // without a cap there is no wait to hold a picture through, so every frame is drawn.
+    private bool MustDraw(Runtime runtime, SceneRenderer scene, int width, int height, float scale)
+    {
+        var signature = new FrameSignature();
+        try
+        {
+            _uiList.Collect(runtime);
+            signature.AddIdentity(runtime.Scenes.Active);
+            scene.Sign(ref signature, runtime, width, height, scale);
+            _uiList.Sign(ref signature);
+        }
+        catch (Exception e)
+        {
+            Report(runtime.Log, "Telling whether the frame changed", e);
+            return true;
+        }
+        return _still.ShouldDraw(signature.Value, mustDraw: _screenshots.HasPending || _window?.Pacer is null);
+    }
+
+    // The picture on screen stays; the frame still waits its turn and polls the window as a swap would.
+    private void Hold(Runtime runtime)
+    {
+        _window!.Pacer!.WaitForNextFrame(_poll);
+        _poll!();
+        var now = Stopwatch.GetTimestamp();
+        if (_lastShown != 0)
+            _report.RecordHeld(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds, runtime.Log);
+        _lastShown = now;
     }
 
     private float RenderScaleNow(Log log)
