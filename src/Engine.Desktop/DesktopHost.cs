@@ -31,6 +31,8 @@ public sealed class DesktopHost : IHost, IHostFrame
     private readonly FrameReport _report = new();
     private readonly StillFrames _still = new();
     private readonly UiDrawList _uiList = new();
+    private ulong _uiSignature;
+    private UiLayer? _uiLayer;
     private long _lastShown;
     private long _lastBegan;
     private long _frameBegan;
@@ -98,6 +100,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             _audio = new AudioPlayer(log);
             _ui = new UiRenderer(log);
             _scene = new SceneRenderer(log);
+            _uiLayer = new UiLayer();
             FrameLoop.Run(runtime, driver, this);
         }
         finally
@@ -106,6 +109,8 @@ public sealed class DesktopHost : IHost, IHostFrame
             log.Info($"Window closed after {_shownFrames} frames ({_shownFrames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
             _scene?.Dispose();
             _scene = null;
+            _uiLayer?.Dispose();
+            _uiLayer = null;
             _ui?.Dispose();
             _ui = null;
             _audio?.Dispose();
@@ -179,9 +184,19 @@ public sealed class DesktopHost : IHost, IHostFrame
             return;
         }
         Raylib.BeginDrawing();
+        var layered = false;
         try
         {
-            scene.Draw(runtime, width, height, scale);
+            layered = scene.CanLayerUi(scale) && _uiLayer!.Prepare(_uiSignature, width, height, ui, _uiList);
+        }
+        catch (Exception e)
+        {
+            _uiLayer!.Forget();
+            Report(runtime.Log, "Drawing the UI into its picture", e);
+        }
+        try
+        {
+            scene.Draw(runtime, width, height, scale, layered ? _uiLayer!.Texture : null);
         }
         catch (Exception e)
         {
@@ -190,7 +205,8 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
         try
         {
-            ui.Draw(_uiList);
+            if (!layered)
+                ui.Draw(_uiList);
         }
         catch (Exception e)
         {
@@ -226,11 +242,15 @@ public sealed class DesktopHost : IHost, IHostFrame
             _uiList.Collect(runtime);
             signature.AddIdentity(runtime.Scenes.Active);
             scene.Sign(ref signature, runtime, width, height, scale);
-            _uiList.Sign(ref signature);
+            var ui = new FrameSignature();
+            _uiList.Sign(ref ui);
+            _uiSignature = ui.Value;
+            signature.Add((long)_uiSignature);
         }
         catch (Exception e)
         {
             Report(runtime.Log, "Telling whether the frame changed", e);
+            _uiLayer?.Forget();
             return true;
         }
         return _still.ShouldDraw(signature.Value, mustDraw: _screenshots.HasPending || _window?.Pacer is null);

@@ -9,7 +9,32 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 /// </summary>
 internal sealed class ScaledView : IDisposable
 {
+    // The stretched view with the UI's premultiplied picture laid over it, in one pass over the window.
+    private const string LayeredSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform sampler2D uiLayer;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 ui = texture(uiLayer, fragTexCoord);
+            finalColor = vec4(texture(texture0, fragTexCoord).rgb * (1.0 - ui.a) + ui.rgb, 1.0);
+        }
+        """;
+
+    private readonly Shader _layered;
+    private readonly int _uiLayer;
     private RenderTexture2D _target;
+
+    public ScaledView()
+    {
+        _layered = Raylib.LoadShaderFromMemory(null, LayeredSource);
+        _uiLayer = Raylib.GetShaderLocation(_layered, "uiLayer");
+    }
+
+    /// <summary>The UI can be laid over the view in the stretch: the shader for it compiled.</summary>
+    public bool CanLayer => _layered.Id != Rlgl.GetShaderIdDefault() && _uiLayer >= 0;
 
     public int Width => _target.Texture.Width;
 
@@ -29,20 +54,34 @@ internal sealed class ScaledView : IDisposable
         Raylib.BeginTextureMode(_target);
     }
 
-    /// <summary>Stops drawing into the picture and lays it over the whole window; the view is opaque, so nothing is blended.</summary>
-    public void EndAndShow(int windowWidth, int windowHeight)
+    /// <summary>
+    /// Stops drawing into the picture and lays it over the whole window, with the UI's picture over it when one is
+    /// given; the view is opaque, so nothing is blended.
+    /// </summary>
+    public void EndAndShow(int windowWidth, int windowHeight, Texture2D? uiLayer = null)
     {
         Raylib.EndTextureMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        // Render textures are stored bottom row first.
+        if (uiLayer is { } layer)
+        {
+            Raylib.BeginShaderMode(_layered);
+            Raylib.SetShaderValueTexture(_layered, _uiLayer, layer);
+        }
+        // Render textures are stored bottom row first; the UI's picture is too, so both take the same coordinates.
         Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight),
             System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
+        if (uiLayer is not null)
+            Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        Release();
+        Raylib.UnloadShader(_layered);
+    }
 
     private void Release()
     {

@@ -40,7 +40,10 @@ internal sealed class SceneRenderer : IDisposable
 
     public FrameStats LastFrame { get; private set; }
 
-    public void Draw(Runtime runtime, int width, int height, float scale)
+    /// <summary>Whether the UI's picture can be laid over the view in its stretch: only a scaled view is stretched.</summary>
+    public bool CanLayerUi(float scale) => scale < 1f && _scaled.CanLayer;
+
+    public void Draw(Runtime runtime, int width, int height, float scale, Texture2D? uiLayer = null)
     {
         if (scale >= 1f)
         {
@@ -54,7 +57,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         finally
         {
-            _scaled.EndAndShow(width, height);
+            _scaled.EndAndShow(width, height, uiLayer);
         }
     }
 
@@ -62,12 +65,24 @@ internal sealed class SceneRenderer : IDisposable
     {
         var settings = runtime.Scenes.Active.Render;
         var camera = EngineCamera.Main(runtime);
-        SkyPainter.Draw(settings, camera, width, height);
-        _drawCalls = _triangles = _culled = 0;
-        if (camera is not null)
+        // The sky and opaque surfaces cover what lies behind them, so they are written without reading it back to blend:
+        // a software renderer saves that read on every pixel.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        try
         {
-            CatchUp(runtime.Rendering);
-            DrawWorld(runtime.Rendering, settings, camera, width / (float)Math.Max(1, height));
+            SkyPainter.Draw(settings, camera, width, height);
+            _drawCalls = _triangles = _culled = 0;
+            if (camera is not null)
+            {
+                CatchUp(runtime.Rendering);
+                DrawWorld(runtime.Rendering, settings, camera, width / (float)Math.Max(1, height));
+            }
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
         }
         LastFrame = new FrameStats(_drawCalls, _triangles, _culled, _static.Chunks.Count);
     }
@@ -163,6 +178,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_transparent.Count == 0)
             return;
         _transparent.Sort(FarthestFirst);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableDepthMask();
         try
         {

@@ -1,0 +1,84 @@
+using Raylib_cs;
+
+namespace CheckpointDrive.Engine.Desktop.UI;
+
+/// <summary>
+/// The UI drawn once into a window-sized picture while it stays the same, for the scaled 3D view's stretch to lay
+/// over the view in the same pass: a software renderer then spends one pass on the window's pixels instead of the
+/// stretch plus every panel and letter of the UI each frame. The picture holds premultiplied colour and coverage, so
+/// laying it over the view gives the same pixels as drawing the UI there. A UI that changes every frame (a running
+/// clock) is drawn straight over the view as before; the picture is made once the UI has stayed the same for a frame.
+/// </summary>
+internal sealed class UiLayer : IDisposable
+{
+    private const int SourceAlpha = 0x0302;
+    private const int OneMinusSourceAlpha = 0x0303;
+    private const int One = 1;
+    private const int Add = 0x8006;
+
+    private RenderTexture2D _target;
+    private ulong _drawn;
+    private bool _holdsDrawn;
+    private ulong _lastSeen;
+    private bool _seenAny;
+
+    public Texture2D Texture => _target.Texture;
+
+    /// <summary>
+    /// Whether this frame's UI, with the given signature, is laid from the picture; it is drawn into the picture first
+    /// when the picture holds another. False while the UI is still changing: the caller draws it over the view itself.
+    /// </summary>
+    public bool Prepare(ulong signature, int width, int height, UiRenderer ui, UiDrawList list)
+    {
+        var settled = _seenAny && signature == _lastSeen;
+        _lastSeen = signature;
+        _seenAny = true;
+        if (!settled)
+            return false;
+        if (_target.Id == 0 || width != _target.Texture.Width || height != _target.Texture.Height)
+        {
+            Release();
+            _target = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+        }
+        else if (_holdsDrawn && _drawn == signature)
+        {
+            return true;
+        }
+        _holdsDrawn = false;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // Colour blends as usual, coverage adds up: the picture ends premultiplied, ready to lay over the view.
+        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        try
+        {
+            ui.Draw(list);
+        }
+        finally
+        {
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+        }
+        _drawn = signature;
+        _holdsDrawn = true;
+        return true;
+    }
+
+    /// <summary>The picture may be incomplete (drawing it failed); it is drawn again before it is used.</summary>
+    public void Forget()
+    {
+        _holdsDrawn = false;
+        _seenAny = false;
+    }
+
+    public void Dispose() => Release();
+
+    private void Release()
+    {
+        if (_target.Id != 0)
+            Raylib.UnloadRenderTexture(_target);
+        _target = default;
+        _holdsDrawn = false;
+    }
+}
