@@ -1,6 +1,7 @@
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Prefs;
+using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.Game.Tests.HoldUp;
@@ -44,6 +45,11 @@ internal static class StoredKeys
         [GameSettings.ShowFpsKey] = IsFlag,
         [GameSettings.TouchControlsKey] = v => v is >= 0 and <= 2,
         [GameSettings.SoundKey] = IsFlag,
+    };
+
+    private static readonly Dictionary<string, Func<float, bool>> Floats = new()
+    {
+        [RenderScale.Key] = v => RenderScale.Choices.Contains(v),
     };
 
     // The records of each career level: a best time in milliseconds from GO to the finish, and a medal 0 to 3.
@@ -105,6 +111,16 @@ internal static class StoredKeys
                     problems.Add($"\"{key}\" holds \"{value}\", which its readers do not accept");
                 else if (value != live.GetString(key))
                     problems.Add($"\"{key}\" reads back \"{value}\" but the game holds \"{live.GetString(key)}\"");
+            }
+            else if (Floats.TryGetValue(key, out var floatOk))
+            {
+                var value = reopened.GetFloat(key, float.NaN);
+                if (float.IsNaN(value))
+                    problems.Add($"\"{key}\" is not stored as a number with a fraction");
+                else if (!floatOk(value))
+                    problems.Add($"\"{key}\" holds {value}, which its readers do not accept");
+                else if (value != live.GetFloat(key))
+                    problems.Add($"\"{key}\" reads back {value} but the game holds {live.GetFloat(key)}");
             }
             else if (reopened.GetInt(key, int.MinValue) is var record && record != int.MinValue && IsRecord(key, record))
             {
