@@ -1,8 +1,10 @@
+using System.Diagnostics;
 using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Time;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Level;
 using CheckpointDrive.Game.Scenes;
 
@@ -27,6 +29,24 @@ internal static class LevelTenDrive
         var runtime = new Runtime(new RuntimeOptions { Clock = clock, Prefs = prefs, Settings = settings ?? new Dictionary<string, string>() });
         GameScenes.RegisterAll(runtime);
         return (runtime, new HeadlessHost(clock, FrameDelta));
+    }
+
+    /// <summary>
+    /// As a launch starts: content read and code compiled on worker threads, the splash, then the main menu shown
+    /// for some real seconds (its frames paced as the window's are), which is when the game prepares the first drive.
+    /// </summary>
+    public static void LaunchToMenu(Runtime runtime, HeadlessHost host, double menuSeconds)
+    {
+        ContentLoader.Begin(runtime);
+        CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(CarController).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly);
+        runtime.Scenes.SwitchNow(GameScenes.First);
+        runtime.Scenes.SwitchNow(MainMenuScene.Name);
+        var until = Stopwatch.GetTimestamp() + (long)(menuSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            host.Step(runtime, null);
+            Thread.Sleep(16);
+        }
     }
 
     /// <summary>A fresh run with a clock that cannot run out, driven for 5 s so the car is up to speed.</summary>

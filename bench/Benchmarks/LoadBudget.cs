@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using CheckpointDrive.Engine.Hosting;
-using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.Benchmarks;
@@ -20,17 +18,7 @@ public static class LoadBudget
         var loads = args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : 10;
         var menuSeconds = args.Length > 2 && double.TryParse(args[2], System.Globalization.CultureInfo.InvariantCulture, out var s) && s >= 0 ? s : 3;
         var (runtime, host) = LevelTenDrive.Create();
-        ContentLoader.Begin(runtime);
-        CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(CheckpointDrive.CarKit.CarController).Assembly, typeof(CheckpointDrive.Engine.Scene.Runtime).Assembly, typeof(Jitter2.World).Assembly);
-        runtime.Scenes.SwitchNow(GameScenes.First);
-        // The splash and the menu as a player sees them, in real time, so the worker threads get the time they get in the game.
-        var menuUntil = Stopwatch.GetTimestamp() + (long)(menuSeconds * Stopwatch.Frequency);
-        runtime.Scenes.SwitchNow(MainMenuScene.Name);
-        while (Stopwatch.GetTimestamp() < menuUntil)
-        {
-            host.Step(runtime, null);
-            Thread.Sleep(16);
-        }
+        LevelTenDrive.LaunchToMenu(runtime, host, menuSeconds);
 
         Console.WriteLine($"Loads of \"GamePlay\" level 10 from the menu, headless, {loads} in one process (menu shown {menuSeconds:0.#} s first):");
         Console.WriteLine("  load  time ms  allocated MB  gen0 gen1 gen2  GC pause ms");

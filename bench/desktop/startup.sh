@@ -4,7 +4,8 @@
 #   splash    process start to the splash's first frame (a new install)
 #   freemode  process start to the first frame of `--scene FreeMode`
 #   first     "GamePlay" (career level 10) asked for from "Game Over" to its first frame, the first of the launch
-#   later     the same run restarted from the pause panel, three times: asked for to first shown
+#   later     the same run restarted from the pause panel, three times: asked for to first shown (ads set to no
+#             fill, so no interstitial comes between)
 # The figures are the game's own log lines ("First frame shown ...", "Scene "GamePlay" first shown ..."), and the
 # machine's load average is printed with each round.
 # A build is LABEL=COMMAND, the command that starts the game, e.g.
@@ -27,13 +28,13 @@ wait-scene GamePlay 30
 wait 2
 click HudCameraScript.pauseFunction
 click HudCameraScript.restart
-wait 3
+wait 4
 click HudCameraScript.pauseFunction
 click HudCameraScript.restart
-wait 3
+wait 4
 click HudCameraScript.pauseFunction
 click HudCameraScript.restart
-wait 3
+wait 4
 SCRIPT
 
 window() {
@@ -54,7 +55,7 @@ for round in $(seq 1 "$rounds"); do
         free=$(window "$command" "$data/free" "$work/wait.txt" --scene FreeMode | ms "First frame shown")
         # shellcheck disable=SC2086
         $command --headless --data-dir "$data/drive" --scene "Proving Ground" --script "$here/after-level-10.txt" >/dev/null 2>&1
-        drives=$(window "$command" "$data/drive" "$work/drive.txt" --scene "Game Over" | ms 'Scene "GamePlay" first shown')
+        drives=$(window "$command" "$data/drive" "$work/drive.txt" --scene "Game Over" --ads nofill | ms 'Scene "GamePlay" first shown')
         read -r first later <<< "$drives" || true
         echo "$label: splash ${splash:-? }ms  freemode ${free:-? }ms  first GamePlay ${first:-?} ms  later GamePlay ${later:-?} ms"
     done

@@ -11,8 +11,8 @@ namespace CheckpointDrive.Engine.Physics;
 /// through it. A collider of the same bake at the same place takes the body up again as it was.
 /// The same run must come out of a kept world as out of a fresh one, and contacts are solved in the order of their
 /// shapes' ids, which count up as shapes are made. So a waiting body is taken up only while its shapes' ids are
-/// above those of every shape in the world, as new shapes' would be; otherwise it is taken out and the collider
-/// builds new shapes.
+/// above those of every shape in the world, as new shapes' would be; otherwise the collider builds new shapes and
+/// the body goes on waiting.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -64,8 +64,33 @@ public sealed partial class PhysicsWorld
             lowest = Math.Min(lowest, shape.ShapeId);
         if (_shapesIn == 0 || lowest > _highestShapeIn)
             return rigid;
-        _jitter.Remove(rigid);
+        // It stays set aside for a later load that builds its world first; this collider builds new shapes.
+        _parked.Add(new ParkedKey(bake, position, rotation), rigid);
         return null;
+    }
+
+    /// <summary>
+    /// Makes a kept mesh's body now and sets it aside, as if its collider had been and gone, so that the collider's
+    /// first load takes it up instead of building it; false when one waits there already.
+    /// </summary>
+    internal bool SetAsideAhead(TriangleBake bake, Vector3 position, Quaternion rotation)
+    {
+        var key = new ParkedKey(bake, position, rotation);
+        if (_parked.ContainsKey(key))
+            return false;
+        var rigid = _jitter.CreateRigidBody();
+        rigid.MotionType = MotionType.Static;
+        rigid.Position = position;
+        rigid.Orientation = rotation;
+        rigid.SetActivationState(false);
+        var shapes = new List<RigidBodyShape>(bake.InsertOrder.Length);
+        foreach (var i in bake.InsertOrder)
+            shapes.Add(new TriangleShape(bake.Mesh, i));
+        rigid.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in shapes)
+            _jitter.DynamicTree.DeactivateProxy(shape);
+        _parked.Add(key, rigid);
+        return true;
     }
 
     private readonly record struct ParkedKey(TriangleBake Bake, Vector3 Position, Quaternion Rotation);

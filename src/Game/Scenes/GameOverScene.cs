@@ -9,6 +9,7 @@ using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
 using CheckpointDrive.Game.Content;
+using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -25,6 +26,7 @@ public static class GameOverScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = MainMenuScene.FieldOfView;
         PosterArt.Place(runtime, "Results Poster", null, 10f, MainMenuScene.FieldOfView, new Color(0.55f, 0.55f, 0.62f)).AddComponent<Multires>();
+        WorldCollisionAhead.Add(runtime);
 
         var holder = runtime.CreateObject("Results");
         holder.AddComponent<AudioSource>();

@@ -8,6 +8,7 @@ using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 using CheckpointDrive.Game.Settings;
+using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -30,6 +31,7 @@ public static partial class MainMenuScene
         camera.Transform.Position = MenuBackdrop.Viewpoint;
         camera.AddComponent<rotatecamera>().target = MenuBackdrop.Build(runtime);
         ScreenVignette.Place(runtime, "Menu Vignette", camera.Transform, FieldOfView).AddComponent<Multires>();
+        WorldCollisionAhead.Add(runtime);
 
         var menu = Controller<MainMenu>(runtime, "MainMenuScript", active: true);
         var garage = Controller<VehicleSelection>(runtime, "VehicleSelectionScript", active: false);

@@ -9,6 +9,7 @@ using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 using CheckpointDrive.Game.Settings;
+using CheckpointDrive.Game.World;
 
 namespace CheckpointDrive.Game.Scenes;
 
@@ -25,6 +26,7 @@ public static class SplashScene
     public static void Build(Runtime runtime)
     {
         ContentLoader.Begin(runtime);
+        WorldCollisionAhead.Add(runtime);
         var focus = MenuBackdrop.Build(runtime, withCar: false);
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";

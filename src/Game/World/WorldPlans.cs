@@ -12,16 +12,13 @@ namespace CheckpointDrive.Game.World;
 internal static class WorldPlans
 {
     private static readonly ConcurrentDictionary<int, Lazy<WorldPlan>> Plans = new();
+    private static readonly ConcurrentDictionary<int, Task> Preparing = new();
 
     /// <summary>The plan for a seed, made now if no one has started it, waited for if a worker is still making it.</summary>
     public static WorldPlan For(int seed) => Entry(seed).Value;
 
-    /// <summary>Starts making the plan for a seed on a worker thread; a later <see cref="For"/> picks it up.</summary>
-    public static Task Prepare(int seed)
-    {
-        var entry = Entry(seed);
-        return entry.IsValueCreated ? Task.CompletedTask : Task.Run(() => Prepared(seed));
-    }
+    /// <summary>Starts making the plan for a seed on a worker thread, once; a later <see cref="For"/> picks it up.</summary>
+    public static Task Prepare(int seed) => Preparing.GetOrAdd(seed, s => Task.Run(() => Prepared(s)));
 
     private static Lazy<WorldPlan> Entry(int seed) =>
         Plans.GetOrAdd(seed, s => new Lazy<WorldPlan>(() => WorldPlan.Generate(s), LazyThreadSafetyMode.ExecutionAndPublication));

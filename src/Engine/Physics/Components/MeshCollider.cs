@@ -1,5 +1,6 @@
 using System.Numerics;
 using CheckpointDrive.Engine.Rendering;
+using CheckpointDrive.Engine.Scene;
 
 namespace CheckpointDrive.Engine.Physics.Components;
 
@@ -50,6 +51,17 @@ public sealed class MeshCollider : Collider
 
     /// <summary>Makes the mesh's static collision ready ahead, on any thread, so its first collider does not wait for it.</summary>
     public static void Prepare(Mesh mesh) => MeshBakes.Prepare(mesh);
+
+    /// <summary>
+    /// Puts a kept mesh's triangles into the game's physics ahead of its collider, set aside at a place (see
+    /// <see cref="KeepBetweenLoads"/>), so the collider's first load takes them up; false when they are there already.
+    /// For the time between loads (a menu, say): each call costs what the collider's own build would.
+    /// </summary>
+    public static bool SetAsideAhead(Runtime runtime, Mesh mesh, Vector3 position, Quaternion rotation)
+    {
+        var bake = MeshBakes.For(mesh, Vector3.One, new PhysicsTriangleMesh([], []) { Owner = mesh.Name }, runtime.Log);
+        return bake is not null && PhysicsSystem.Of(runtime).World.SetAsideAhead(bake, position, rotation);
+    }
 
     internal override PhysicsCollider Build(Vector3 scale, BodyKind kind)
     {

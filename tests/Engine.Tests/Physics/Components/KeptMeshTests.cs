@@ -40,6 +40,24 @@ public class KeptMeshTests
     }
 
     [Fact]
+    public void Triangles_set_aside_ahead_are_taken_up_by_the_first_load_which_plays_out_as_a_fresh_one()
+    {
+        var fresh = Drop(NewGame(), Level);
+        var game = NewGame();
+        game.Runtime.Scenes.SwitchNow(Empty);
+        var world = PhysicsSystem.Of(game.Runtime).World;
+
+        Assert.True(MeshCollider.SetAsideAhead(game.Runtime, Road, Vector3.Zero, Quaternion.Identity));
+        Assert.False(MeshCollider.SetAsideAhead(game.Runtime, Road, Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(1, world.ParkedCount);
+        var first = Drop(game, Level);
+
+        Assert.Equal(0, world.ParkedCount);
+        Assert.Equal(fresh.Position, first.Position);
+        Assert.Equal(fresh.Rotation, first.Rotation);
+    }
+
+    [Fact]
     public void The_road_waits_while_another_scene_plays_and_touches_nothing_there_then_comes_back()
     {
         var game = NewGame();

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+using System.Numerics;
+using CheckpointDrive.Engine.Physics.Components;
+using CheckpointDrive.Engine.Scene;
+
+namespace CheckpointDrive.Game.World;
+
+/// <summary>
+/// While the splash, the menus and the results screen show, puts the main map's road and terrain collision into the
+/// physics a few surfaces a frame, set aside as a finished drive leaves it (<see cref="MeshCollider.KeepBetweenLoads"/>):
+/// the first drive of a launch then takes it up instead of sorting fifty thousand triangles into the broad phase while
+/// the player waits. The stunt park is left out: only a free drive shows it.
+/// </summary>
+public sealed class WorldCollisionAhead : Component
+{
+    // A menu frame needs about 2 ms of the 16.7; this leaves it well inside its period.
+    private static readonly long BudgetTicks = Stopwatch.Frequency * 3 / 1000;
+
+    private Task? _plan;
+    private int _next;
+
+    public static void Add(Runtime runtime) => runtime.CreateObject("World Collision Ahead").AddComponent<WorldCollisionAhead>();
+
+    protected override void OnUpdate()
+    {
+        _plan ??= WorldPlans.Prepare(new WorldOptions().Seed);
+        if (!_plan.IsCompleted)
+            return;
+        var surfaces = WorldPlans.For(new WorldOptions().Seed).Surfaces;
+        var until = Stopwatch.GetTimestamp() + BudgetTicks;
+        while (_next < surfaces.Count && Stopwatch.GetTimestamp() < until)
+        {
+            var surface = surfaces[_next++];
+            if (surface.Place == WorldPlace.Main)
+                MeshCollider.SetAsideAhead(Runtime, surface.Mesh, Vector3.Zero, Quaternion.Identity);
+        }
+        if (_next == surfaces.Count)
+            Enabled = false;
+    }
+}
