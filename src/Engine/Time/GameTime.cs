@@ -32,8 +32,9 @@ public sealed class GameTime
     public double Time { get; private set; }
 
     /// <summary>
-    /// Game seconds of physics stepped so far, counted in whole steps; inside a step, the time at its end. Whatever
-    /// the physics does by it comes out the same at any frame rate, where <see cref="Time"/> moves by frames.
+    /// Game seconds of physics stepped in the open scene, counted in whole steps (from 0 at each scene load); inside a
+    /// step, the time at its end. Whatever the physics does by it comes out the same at any frame rate, where
+    /// <see cref="Time"/> moves by frames, and after any number of menus and runs before it.
     /// </summary>
     public double FixedTime { get; internal set; }
 
