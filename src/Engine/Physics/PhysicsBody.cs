@@ -86,6 +86,25 @@ public sealed partial class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// Places the body at once, as setting the position and then the rotation would, but with one update of the broad
+    /// phase instead of two: a pickup that spins and bobs costs half as much a step.
+    /// </summary>
+    public void Place(Vector3 position, Quaternion rotation)
+    {
+        if (_rigid is null || !Finite.Is(position) || !Finite.Is(rotation))
+        {
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+        CancelMoves();
+        _position = _goodPosition = position;
+        _rotation = _goodRotation = Quaternion.Normalize(rotation);
+        _rigid.Data.Orientation = _rotation;
+        _rigid.Position = position;
+    }
+
     /// <summary>World velocity in metres per second; static bodies have none and ignore it.</summary>
     public Vector3 Velocity
     {

@@ -15,6 +15,8 @@ public class RefusedInputTests
         { "position", b => b.Position = new Vector3(0, float.PositiveInfinity, 0) },
         { "rotation", b => b.Rotation = new Quaternion(float.NaN, 0, 0, 1) },
         { "move target", b => b.MoveTo(new Vector3(float.NaN, 0, 0)) },
+        { "position", b => b.Place(new Vector3(float.NaN), Quaternion.Identity) },
+        { "rotation", b => b.Place(b.Position, new Quaternion(0, float.NaN, 0, 1)) },
         { "mass", b => b.Mass = -1 },
     };
 

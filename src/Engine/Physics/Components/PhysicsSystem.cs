@@ -129,9 +129,5 @@ public sealed partial class PhysicsSystem : IFixedStepSystem
         }
     }
 
-    private static void Teleport(PhysicsBody body, Transform transform)
-    {
-        body.Position = transform.Position;
-        body.Rotation = transform.Rotation;
-    }
+    private static void Teleport(PhysicsBody body, Transform transform) => body.Place(transform.Position, transform.Rotation);
 }
