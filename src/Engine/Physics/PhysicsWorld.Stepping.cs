@@ -56,6 +56,7 @@ public sealed partial class PhysicsWorld
             RunSubStepHooks(subStep);
             for (var i = 0; i < _moving.Count; i++)
                 _moving[i].ApplyPushes(subStep);
+            _pairTable.Compact();
             _jitter.Step(subStep, multiThread: false);
             _collisions.Gather(_step);
             _triggers.Gather(_step, _moving);

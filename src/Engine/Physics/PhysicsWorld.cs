@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly CollisionTracker _collisions;
     private readonly TriggerTracker _triggers;
     private readonly RayCaster _rays;
+    private readonly BroadPhasePairTable _pairTable;
 
     /// <param name="deterministic">Solves contacts in a fixed order, so the same inputs give the same run in every process.</param>
     public PhysicsWorld(Log log, bool deterministic = false)
@@ -40,6 +41,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _collisions = new CollisionTracker(_jitter, Registry);
         _triggers = new TriggerTracker(_jitter, Registry);
         _rays = new RayCaster(_jitter.DynamicTree, Registry);
+        _pairTable = new BroadPhasePairTable(_jitter.DynamicTree, log);
     }
 
     public Log Log { get; }
