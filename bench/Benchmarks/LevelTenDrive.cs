@@ -49,10 +49,15 @@ internal static class LevelTenDrive
         }
     }
 
-    /// <summary>A fresh run with a clock that cannot run out, driven for 5 s so the car is up to speed.</summary>
-    public static void StartLap(Runtime runtime, HeadlessHost host)
+    /// <summary>
+    /// A fresh run with a clock that cannot run out, with <paramref name="extraTraffic"/> more cars on the level's
+    /// roads, driven for 5 s so the car is up to speed.
+    /// </summary>
+    public static void StartLap(Runtime runtime, HeadlessHost host, int extraTraffic = 0)
     {
         runtime.Scenes.SwitchNow(GamePlayScene.Name);
+        if (extraTraffic > 0)
+            ExtraTraffic.Add(runtime, extraTraffic);
         HudCameraScript.instance!.mytime = 1e6f;
         Autopilot.Of(runtime).SetAutopilot(true);
         for (var i = 0; i < 300; i++)
