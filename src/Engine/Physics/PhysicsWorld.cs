@@ -49,9 +49,11 @@ public sealed partial class PhysicsWorld : IDisposable
     // Only a moving body can be pushed, so a pair without one never makes a contact: a road over the terrain, one tile
     // beside the next, a held prop or a traffic car against the world. Keeping such pairs out of the broad phase saves
     // tens of thousands that every step would otherwise walk past (triggers find their overlaps by themselves).
+    // Jitter2's own filter (two shapes of one body never touch) folded in, so each pair's shapes are looked at once:
+    // the tree asks this of every proxy a moving car's box passes.
     private static bool CanTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        World.DefaultDynamicTreeFilter(a, b)
-        && (a is not RigidBodyShape sa || b is not RigidBodyShape sb || sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic);
+        a is not RigidBodyShape sa || b is not RigidBodyShape sb
+        || ((sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic) && sa.RigidBody != sb.RigidBody);
 
     public Vector3 Gravity
     {
