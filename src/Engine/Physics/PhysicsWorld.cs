@@ -140,6 +140,26 @@ public sealed partial class PhysicsWorld : IDisposable
         return _rays.Cast(origin, direction / length, MathF.Min(maxDistance, float.MaxValue), hitTriggers, ignore, layerMask, out hit);
     }
 
+    /// <summary>
+    /// Rays side by side along one direction, each found as <see cref="RayCast"/> would find it (solid colliders only,
+    /// never the ignored body), for less than casting them one by one.
+    /// </summary>
+    public void RayCastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<bool> found, Span<RayHit> hits, PhysicsBody? ignore = null)
+    {
+        var length = direction.Length();
+        var finite = Finite.Is(direction) && !float.IsNaN(maxDistance);
+        foreach (var origin in origins)
+            finite &= Finite.Is(origin);
+        if (!finite || length < 1e-12f || maxDistance <= 0f)
+        {
+            // Each ray refused (and logged) as it would be alone.
+            for (var i = 0; i < origins.Length; i++)
+                found[i] = RayCast(origins[i], direction, maxDistance, out hits[i], ignore: ignore);
+            return;
+        }
+        _rays.CastSideBySide(origins, direction / length, MathF.Min(maxDistance, float.MaxValue), ignore, found, hits);
+    }
+
     public void Dispose() => _jitter.Dispose();
 
     internal void ColliderLeaving(PhysicsCollider collider)

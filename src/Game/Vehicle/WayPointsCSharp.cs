@@ -40,6 +40,7 @@ public sealed class WayPointsCSharp : Component
     public int WPindexPointer;
     public RaycastHit hit;
 
+    private readonly RaycastHit[] _hits = new RaycastHit[3];
     private Rigidbody? _ownBody;
     private bool _playerAhead;
     private float _playerSpeedBefore;
@@ -90,17 +91,26 @@ public sealed class WayPointsCSharp : Component
         var position = Transform.Position;
         var direction = Transform.Forward;
         _playerAhead = false;
-        if (physics.RayCast(position + RayA, direction, RayLength, out hit, ignore: _ownBody))
+        ReadOnlySpan<Vector3> origins = [position + RayA, position + RayB, position + RayC];
+        Span<bool> found = stackalloc bool[3];
+        physics.RayCastSideBySide(origins, direction, RayLength, found, _hits, _ownBody);
+        if (Seen(0, found))
             BrakeCheck();
-        if (physics.RayCast(position + RayB, direction, RayLength, out hit, ignore: _ownBody))
+        if (Seen(1, found))
             BrakeCheck();
-        if (physics.RayCast(position + RayC, direction, RayLength, out hit, ignore: _ownBody))
+        if (Seen(2, found))
             BrakeCheck();
         else
             functionState = 0;
         // The player's car is never driven into: seen by any ray, it holds the car back as a block does.
         if (_playerAhead)
             functionState = 1;
+    }
+
+    private bool Seen(int ray, Span<bool> found)
+    {
+        hit = _hits[ray];
+        return found[ray];
     }
 
     private void BrakeCheck()

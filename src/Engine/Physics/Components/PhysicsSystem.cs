@@ -18,6 +18,7 @@ public sealed partial class PhysicsSystem : IFixedStepSystem
     private readonly List<BodyBinding> _touched = new();
     private static readonly Comparison<BodyBinding> ByOrder = static (a, b) => a.Order.CompareTo(b.Order);
     private long _nextOrder;
+    private RayHit[] _sideBySide = new RayHit[4];
 
     private PhysicsSystem(Runtime runtime)
     {
@@ -59,6 +60,23 @@ public sealed partial class PhysicsSystem : IFixedStepSystem
             return false;
         hit = new RaycastHit(collider, found.Point, found.Normal, found.Distance);
         return true;
+    }
+
+    /// <summary>Rays side by side along one direction, each found as <see cref="RayCast"/> would find it, for less.</summary>
+    public void RayCastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<bool> found, Span<RaycastHit> hits, Rigidbody? ignore = null)
+    {
+        if (_sideBySide.Length < origins.Length)
+            _sideBySide = new RayHit[origins.Length];
+        var raw = _sideBySide.AsSpan(0, origins.Length);
+        World.RayCastSideBySide(origins, direction, maxDistance, found, raw, ignore?.Binding?.Body);
+        for (var i = 0; i < origins.Length; i++)
+        {
+            hits[i] = default;
+            if (found[i] && raw[i].Collider.Owner is Collider collider)
+                hits[i] = new RaycastHit(collider, raw[i].Point, raw[i].Normal, raw[i].Distance);
+            else
+                found[i] = false;
+        }
     }
 
     // Taken up in the order the bindings were made, as a walk over all of them would, so the tree and the
