@@ -44,10 +44,24 @@ public sealed class DelayedCalls
         return false;
     }
 
-    public void Cancel(Component owner, string methodName) =>
-        _pending.RemoveAll(p => p.Owner == owner && p.Name == methodName);
+    public void Cancel(Component owner, string methodName)
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].Owner == owner && _pending[i].Name == methodName)
+                _pending.RemoveAt(i);
+        }
+    }
 
-    internal void CancelAll(Component owner) => _pending.RemoveAll(p => p.Owner == owner);
+    // Every destroyed component asks, so a scene's unload of thousands makes no garbage asking.
+    internal void CancelAll(Component owner)
+    {
+        for (var i = _pending.Count - 1; i >= 0; i--)
+        {
+            if (_pending[i].Owner == owner)
+                _pending.RemoveAt(i);
+        }
+    }
 
     internal void RunFrame(bool suspended)
     {

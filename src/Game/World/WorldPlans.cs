@@ -23,12 +23,14 @@ internal static class WorldPlans
     private static Lazy<WorldPlan> Entry(int seed) =>
         Plans.GetOrAdd(seed, s => new Lazy<WorldPlan>(() => WorldPlan.Generate(s), LazyThreadSafetyMode.ExecutionAndPublication));
 
-    // The surfaces' collision is baked there too (their triangles' neighbours found), which the first load would otherwise do.
+    // The surfaces' collision is baked there too (their triangles' neighbours found), which the first load would
+    // otherwise do. Last surface first: a load that comes before the worker is done (`--scene FreeMode`) bakes from
+    // the first, so the two meet in the middle instead of doing the same surfaces twice.
     private static WorldPlan Prepared(int seed)
     {
         var plan = For(seed);
-        foreach (var surface in plan.Surfaces)
-            MeshCollider.Prepare(surface.Mesh);
+        for (var i = plan.Surfaces.Count - 1; i >= 0; i--)
+            MeshCollider.Prepare(plan.Surfaces[i].Mesh);
         return plan;
     }
 }
