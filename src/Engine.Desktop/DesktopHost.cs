@@ -31,7 +31,6 @@ public sealed class DesktopHost : IHost, IHostFrame
     private readonly FrameReport _report = new();
     private readonly StillFrames _still = new();
     private readonly UiDrawList _uiList = new();
-    private ulong _uiSignature;
     private UiLayer? _uiLayer;
     private long _lastShown;
     private long _lastBegan;
@@ -98,7 +97,8 @@ public sealed class DesktopHost : IHost, IHostFrame
         try
         {
             _audio = new AudioPlayer(log);
-            _ui = new UiRenderer(log);
+            var ui = _ui = new UiRenderer(log);
+            _uiList.MeasureText = ui.TextWidth;
             _scene = new SceneRenderer(log);
             _uiLayer = new UiLayer();
             FrameLoop.Run(runtime, driver, this);
@@ -187,7 +187,7 @@ public sealed class DesktopHost : IHost, IHostFrame
         var layered = false;
         try
         {
-            layered = scene.CanLayerUi(scale) && _uiLayer!.Prepare(_uiSignature, width, height, ui, _uiList);
+            layered = scene.CanLayerUi(scale) && _uiLayer!.Prepare(_uiList, width, height, ui);
         }
         catch (Exception e)
         {
@@ -205,8 +205,7 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
         try
         {
-            if (!layered)
-                ui.Draw(_uiList);
+            ui.Draw(_uiList, layered ? UiPart.Lifted : UiPart.All);
         }
         catch (Exception e)
         {
@@ -242,10 +241,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             _uiList.Collect(runtime);
             signature.AddIdentity(runtime.Scenes.Active);
             scene.Sign(ref signature, runtime, width, height, scale);
-            var ui = new FrameSignature();
-            _uiList.Sign(ref ui);
-            _uiSignature = ui.Value;
-            signature.Add((long)_uiSignature);
+            _uiList.Sign(ref signature);
         }
         catch (Exception e)
         {

@@ -95,6 +95,27 @@ internal sealed unsafe class TextPainter
         return widest;
     }
 
+    /// <summary>The width of the label's longest line at this size, as <see cref="Draw"/> lays it out.</summary>
+    public float Width(Label label, float pixelSize)
+    {
+        var count = Decode(label.Chars);
+        if (count == 0 || pixelSize < 1f)
+            return 0f;
+        var font = _fonts.Pick(label.Bold, pixelSize);
+        var size = MathF.Round(pixelSize);
+        var widest = 0f;
+        var start = 0;
+        for (var i = 0; i <= count; i++)
+        {
+            if (i < count && _codepoints[i] != '\n')
+                continue;
+            if (i > start)
+                widest = MathF.Max(widest, font.Measure(new ReadOnlySpan<int>(_codepoints, start, i - start), size));
+            start = i + 1;
+        }
+        return widest;
+    }
+
     private int Decode(ReadOnlySpan<char> chars)
     {
         if (_codepoints.Length < chars.Length)

@@ -6,8 +6,9 @@ namespace CheckpointDrive.Engine.Desktop.UI;
 /// The UI drawn once into a window-sized picture while it stays the same, for the scaled 3D view's stretch to lay
 /// over the view in the same pass: a software renderer then spends one pass on the window's pixels instead of the
 /// stretch plus every panel and letter of the UI each frame. The picture holds premultiplied colour and coverage, so
-/// laying it over the view gives the same pixels as drawing the UI there. A UI that changes every frame (a running
-/// clock) is drawn straight over the view as before; the picture is made once the UI has stayed the same for a frame.
+/// laying it over the view gives the same pixels as drawing the UI there. Elements that changed lately are not in it
+/// (<see cref="UiDrawList"/> lifts them): they are drawn over it each frame. The picture is drawn again once the rest
+/// has stayed the same for a frame; until then the UI is drawn straight over the view as before.
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
@@ -25,11 +26,18 @@ internal sealed class UiLayer : IDisposable
     public Texture2D Texture => _target.Texture;
 
     /// <summary>
-    /// Whether this frame's UI, with the given signature, is laid from the picture; it is drawn into the picture first
-    /// when the picture holds another. False while the UI is still changing: the caller draws it over the view itself.
+    /// Whether this frame's UI is laid from the picture (its lifted elements drawn over it by the caller); the picture
+    /// is drawn first when it holds other elements. False while the picture's share is still changing or there is no
+    /// share: the caller draws the whole UI over the view itself.
     /// </summary>
-    public bool Prepare(ulong signature, int width, int height, UiRenderer ui, UiDrawList list)
+    public bool Prepare(UiDrawList list, int width, int height, UiRenderer ui)
     {
+        var signature = list.LayerSignature;
+        if (!HasLayerPart(list))
+        {
+            _seenAny = false;
+            return false;
+        }
         var settled = _seenAny && signature == _lastSeen;
         _lastSeen = signature;
         _seenAny = true;
@@ -53,7 +61,7 @@ internal sealed class UiLayer : IDisposable
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         try
         {
-            ui.Draw(list);
+            ui.Draw(list, UiPart.Layer);
         }
         finally
         {
@@ -63,6 +71,16 @@ internal sealed class UiLayer : IDisposable
         _drawn = signature;
         _holdsDrawn = true;
         return true;
+    }
+
+    private static bool HasLayerPart(UiDrawList list)
+    {
+        for (var i = 0; i < list.Items.Count; i++)
+        {
+            if (!list.IsLifted(i))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>The picture may be incomplete (drawing it failed); it is drawn again before it is used.</summary>

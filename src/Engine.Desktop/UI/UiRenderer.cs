@@ -28,17 +28,24 @@ internal sealed class UiRenderer : IDisposable
         _text = new TextPainter(_fonts);
     }
 
-    /// <summary>Draws the elements gathered for this frame.</summary>
-    public void Draw(UiDrawList list)
+    /// <summary>Draws the elements gathered for this frame: all of them, those kept in the UI's picture, or the lifted ones.</summary>
+    public void Draw(UiDrawList list, UiPart part = UiPart.All)
     {
         Rlgl.DrawRenderBatchActive();
         // Flipped scales (left arrows) mirror shapes, so 2D triangles of either winding must show.
         Rlgl.DisableBackfaceCulling();
-        foreach (var item in list.Items)
-            DrawElement(item.Element, item.Pixels, item.Size);
+        var items = list.Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (part == UiPart.All || list.IsLifted(i) == (part == UiPart.Lifted))
+                DrawElement(items[i].Element, items[i].Pixels, items[i].Size);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
+
+    /// <summary>How wide a label's longest line is drawn at this size, in pixels.</summary>
+    public float TextWidth(Label label, float pixelSize) => _text.Width(label, pixelSize);
 
     public void Dispose() => _fonts.Dispose();
 
@@ -68,4 +75,16 @@ internal sealed class UiRenderer : IDisposable
             return EngineColor.Lerp(color, EngineColor.White.WithAlpha(color.A), HoverLighten);
         return color;
     }
+}
+
+/// <summary>Which of a frame's UI elements to draw.</summary>
+internal enum UiPart
+{
+    All,
+
+    /// <summary>Those kept in the UI's picture.</summary>
+    Layer,
+
+    /// <summary>Those drawn over the picture because they changed lately.</summary>
+    Lifted,
 }
