@@ -19,6 +19,9 @@ internal sealed class UiDrawList
     /// <summary>Frames an element must look the same before it goes back into the UI's picture.</summary>
     public const int SteadyFrames = 60;
 
+    /// <summary>Frames an element just shown is drawn straight before it joins the picture, so a new screen settles at once.</summary>
+    public const int NewElementFrames = 2;
+
     // Room round an element's rectangle for what is drawn outside it: the focus ring, text shadows, overhanging text.
     private const float RingReach = 14f;
 
@@ -70,7 +73,11 @@ internal sealed class UiDrawList
             var item = _items[i];
             var looks = Looks(item);
             signature.Add((long)looks);
-            _steady[i] = ReferenceEquals(_lastElements[i], item.Element) && _lastLooks[i] == looks ? Math.Min(_steady[i] + 1, SteadyFrames) : 0;
+            // An element that changed waits out the steady frames; one just shown joins the picture after two frames.
+            if (!ReferenceEquals(_lastElements[i], item.Element))
+                _steady[i] = SteadyFrames - NewElementFrames;
+            else
+                _steady[i] = _lastLooks[i] == looks ? Math.Min(_steady[i] + 1, SteadyFrames) : 0;
             _lastElements[i] = item.Element;
             _lastLooks[i] = looks;
             var reach = Reach(item);

@@ -70,7 +70,7 @@ public class UiLiftTests
         var hud = new Hud();
         hud.Frames(1);
         Assert.True(hud.Lifted(hud.Far), "an element just shown is drawn straight until it has stayed the same");
-        hud.Frames(UiDrawList.SteadyFrames + 1);
+        hud.Frames(UiDrawList.NewElementFrames);
         Assert.All(hud.List.Items, item => Assert.False(hud.Lifted(item.Element), item.Element.GameObject.Name));
         var steady = hud.List.LayerSignature;
 
