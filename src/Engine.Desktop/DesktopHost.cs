@@ -217,7 +217,7 @@ public sealed class DesktopHost : IHost, IHostFrame
         // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
         _window?.Pacer?.WaitForNextFrame(_poll);
         var swap = Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
+        ShowFrame();
         // The swap polled the window's events; their presses are caught before the next poll forgets them.
         _input?.Capture();
         var now = Stopwatch.GetTimestamp();
@@ -229,6 +229,15 @@ public sealed class DesktopHost : IHost, IHostFrame
                 scene.LastFrame, runtime.Log);
         }
         _lastShown = now;
+    }
+
+    // raylib's EndDrawing would also answer F12 and Ctrl+F12 itself, writing "screenshotNNN.png" and GIFs into the folder
+    // the game was started from; the game keeps F12 for its own screenshots, so it ends the frame without that part.
+    private static void ShowFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     // A frame whose picture would match the one on screen is not drawn, while the pacer keeps the frames coming:

@@ -31,7 +31,8 @@ public class DesktopSmokeTests
     /// Real X events from outside the game, as a player's clicks and taps arrive: a click whose press and release come
     /// back to back (xdotool leaves 12 ms between them, less than a frame) presses the button once, and a quick key
     /// tap counts once. PLAY opens the garage, one click on the right arrow shows the second car (two would show the
-    /// third), and one F12 tap saves one screenshot.
+    /// third), and one F12 tap saves one screenshot. F12 held for a few frames saves one more, in the data folder only:
+    /// nothing lands in the folder the game was started from.
     /// </summary>
     [Fact]
     public void A_quick_click_and_a_quick_key_tap_sent_through_the_X_server_each_register_exactly_once()
@@ -54,7 +55,8 @@ public class DesktopSmokeTests
             expect-active "Showroom Car {names[1]}" true
             expect-active "Showroom Car {names[2]}" false
             """);
-        var game = GameRun.Launch(new[] { "--data-dir", data.Path, "--script", script });
+        using var startedFrom = new TempFolder();
+        var game = GameRun.Launch(new[] { "--data-dir", data.Path, "--script", script }, workingDirectory: startedFrom.Path);
         var waited = Stopwatch.StartNew();
         while (!File.Exists(ready) && waited.Elapsed < TimeSpan.FromSeconds(90))
             Thread.Sleep(100);
@@ -65,10 +67,16 @@ public class DesktopSmokeTests
         Xdotool("mousemove", "--window", window, "1192", "350", "click", "1");
         Thread.Sleep(500);
         Xdotool("key", "F12");
+        Thread.Sleep(500);
+        Xdotool("keydown", "F12");
+        Thread.Sleep(150);
+        Xdotool("keyup", "F12");
         var run = game.Finish(TimeSpan.FromMinutes(1));
         Assert.True(run.ExitCode == 0, $"status {run.ExitCode}:\n{run.Output}");
         var shots = Directory.Exists(Path.Combine(data.Path, "screenshots")) ? Directory.GetFiles(Path.Combine(data.Path, "screenshots"), "*.png").Length : 0;
-        Assert.True(shots == 1, $"one F12 tap saved {shots} screenshots:\n{run.Output}");
+        Assert.True(shots == 2, $"an F12 tap and a held F12 saved {shots} screenshots:\n{run.Output}");
+        var strays = Directory.GetFiles(startedFrom.Path);
+        Assert.True(strays.Length == 0, $"F12 left {string.Join(", ", strays.Select(Path.GetFileName))} in the folder the game was started from");
     }
 
     /// <summary>

@@ -15,7 +15,7 @@ public sealed record GameRun(int ExitCode, string Output)
         Launch(args, environment, wrapper).Finish(timeout ?? TimeSpan.FromMinutes(2));
 
     /// <summary>Starts the game and returns at once, for a test that acts on the running game before it ends.</summary>
-    public static RunningGame Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? wrapper = null)
+    public static RunningGame Launch(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null, string? wrapper = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -23,6 +23,8 @@ public sealed record GameRun(int ExitCode, string Output)
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (workingDirectory is not null)
+            start.WorkingDirectory = workingDirectory;
         if (wrapper is not null)
         {
             start.ArgumentList.Add("-a");
