@@ -10,6 +10,7 @@ using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Input;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Engine.Time;
 using Raylib_cs;
 
 namespace CheckpointDrive.Engine.Desktop;
@@ -21,7 +22,7 @@ namespace CheckpointDrive.Engine.Desktop;
 public sealed class DesktopHost : IHost, IHostFrame
 {
     // A longer frame (a stall, a dragged window) is taken as this long, so physics never leaps.
-    private const float MaxFrameDelta = 0.1f;
+    private const int MaxFrameTicks = FrameTicks.PerSecond / 10;
 
     private readonly int _width;
     private readonly int _height;
@@ -33,7 +34,8 @@ public sealed class DesktopHost : IHost, IHostFrame
     private readonly UiDrawList _uiList = new();
     private UiLayer? _uiLayer;
     private long _lastShown;
-    private long _lastBegan;
+    private long _firstBegan;
+    private long _lastTick = -1;
     private long _frameBegan;
     private WindowSettings? _window;
     private SceneRenderer? _scene;
@@ -125,12 +127,17 @@ public sealed class DesktopHost : IHost, IHostFrame
     float IHostFrame.BeginFrame(Runtime runtime)
     {
         var began = Stopwatch.GetTimestamp();
-        // Timed here rather than by raylib, whose clock only moves on frames that are drawn.
-        var delta = _lastBegan == 0 ? 0f : (float)Stopwatch.GetElapsedTime(_lastBegan, began).TotalSeconds;
-        _frameBegan = _lastBegan = began;
+        if (_lastTick < 0)
+            _firstBegan = began;
+        // Timed here rather than by raylib, whose clock only moves on frames that are drawn; in whole frame ticks
+        // taken from one running count, so the steps add up to the real time and a replay can keep each one exactly.
+        var tick = FrameTicks.Of(Stopwatch.GetElapsedTime(_firstBegan, began).TotalSeconds);
+        var ticks = _lastTick < 0 ? 0 : (int)Math.Min(tick - _lastTick, MaxFrameTicks);
+        _lastTick = tick;
+        _frameBegan = began;
         _window!.Apply(runtime.App, runtime.Log);
         FeedScreenAndInput(runtime, _input!);
-        return Math.Clamp(delta, 0f, MaxFrameDelta);
+        return FrameTicks.Seconds(ticks);
     }
 
     void IHostFrame.Show(Runtime runtime)

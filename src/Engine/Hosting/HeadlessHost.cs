@@ -10,16 +10,32 @@ namespace CheckpointDrive.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost : IHost, IHostFrame
 {
+    private readonly float[] _pattern;
+    private int _next;
+
     public HeadlessHost(ManualClock clock, float frameDelta = 1f / 60f)
+        : this(clock, [frameDelta])
     {
-        if (!(frameDelta > 0 && frameDelta <= 1f))
-            throw new ArgumentOutOfRangeException(nameof(frameDelta), frameDelta, "A headless frame lasts more than 0 and at most 1 second.");
+    }
+
+    /// <summary>Frames that take the given time steps in turn, over and over: an uneven window, say 30 and 60 frames a second.</summary>
+    public HeadlessHost(ManualClock clock, float[] frameDeltas)
+    {
+        if (frameDeltas.Length == 0)
+            throw new ArgumentException("A headless host needs at least one frame step.", nameof(frameDeltas));
+        foreach (var delta in frameDeltas)
+        {
+            if (!(delta > 0 && delta <= 1f))
+                throw new ArgumentOutOfRangeException(nameof(frameDeltas), delta, "A headless frame lasts more than 0 and at most 1 second.");
+        }
         Clock = clock;
-        FrameDelta = frameDelta;
+        _pattern = (float[])frameDeltas.Clone();
+        FrameDelta = _pattern[0];
     }
 
     public ManualClock Clock { get; }
 
+    /// <summary>The first frame step (the only one, unless the host takes several in turn).</summary>
     public float FrameDelta { get; }
 
     public bool IsHeadless => true;
@@ -35,8 +51,10 @@ public sealed class HeadlessHost : IHost, IHostFrame
 
     float IHostFrame.BeginFrame(Runtime runtime)
     {
-        Clock.Advance(FrameDelta);
-        return FrameDelta;
+        var delta = _pattern[_next];
+        _next = (_next + 1) % _pattern.Length;
+        Clock.Advance(delta);
+        return delta;
     }
 
     void IHostFrame.Show(Runtime runtime)

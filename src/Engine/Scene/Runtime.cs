@@ -88,6 +88,9 @@ public sealed class Runtime : IDisposable
 
     public void Resume() => _suspendCount = Math.Max(0, _suspendCount - 1);
 
+    /// <summary>When set, decides each frame's number of physics steps in place of the frame clock (a replay played back).</summary>
+    public IStepCountSource? StepCounts { get; set; }
+
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
     public void RemoveFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Remove(system);
@@ -169,6 +172,8 @@ public sealed class Runtime : IDisposable
     private void RunFixedSteps()
     {
         var steps = _accumulator.Advance(Time.DeltaTime);
+        if (StepCounts is { } source)
+            steps = source.StepsThisFrame(steps);
         _accumulator.Step = Time.FixedDeltaTime;
         for (var i = 0; i < steps; i++)
         {

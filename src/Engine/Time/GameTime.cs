@@ -25,6 +25,9 @@ public sealed class GameTime
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>The time scale this frame's time step was scaled by, whatever the frame sets the scale to later.</summary>
+    public float FrameTimeScale { get; private set; } = 1f;
+
     /// <summary>The physics step in game seconds; 0.02 unless a scene sets it.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
 
@@ -60,6 +63,7 @@ public sealed class GameTime
         FrameCount++;
         UnscaledTime = RealTimeSinceStartup;
         UnscaledDeltaTime = suspended ? 0f : realDelta;
+        FrameTimeScale = _timeScale;
         _frameDelta = suspended ? 0f : realDelta * _timeScale;
         Time += _frameDelta;
     }

@@ -2,7 +2,8 @@ namespace CheckpointDrive.Game.Replays;
 
 /// <summary>
 /// One recorded career run: the inputs of every physics step from the scene's first, a pose every tenth of a second,
-/// and the steps at which the controls came up ("GO"), each checkpoint was passed and the finish was reached.
+/// and the steps at which the controls came up ("GO"), each checkpoint was passed and the finish was reached; and
+/// the frames it ran in, when it was recorded with them (a file of the first format was not).
 /// </summary>
 public sealed record Replay(
     string GameVersion,
@@ -12,7 +13,8 @@ public sealed record Replay(
     int FinishStep,
     int[] CheckpointSteps,
     DriveInput[] Inputs,
-    GhostPose[] Poses)
+    GhostPose[] Poses,
+    FrameTrack? Frames = null)
 {
     /// <summary>The driving time from "GO" to the finish, in milliseconds.</summary>
     public int TimeMs => ReplayFormat.Milliseconds(FinishStep - GoStep);

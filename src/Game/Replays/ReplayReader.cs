@@ -38,8 +38,8 @@ public static class ReplayReader
         if (!file.StartsWith(ReplayFormat.Magic))
             throw new ReplayFormatException("does not start with the replay header; it is not a Checkpoint Drive replay.");
         var format = BinaryPrimitives.ReadUInt16LittleEndian(file[ReplayFormat.Magic.Length..]);
-        if (format != ReplayFormat.Version)
-            throw new ReplayFormatException($"is in replay format {format}; this game reads format {ReplayFormat.Version}.");
+        if (format != ReplayFormat.Version && format != ReplayFormat.FixedFramesVersion)
+            throw new ReplayFormatException($"is in replay format {format}; this game reads formats {ReplayFormat.FixedFramesVersion} and {ReplayFormat.Version}.");
         var body = file[..^ReplayFormat.HashLength];
         Span<byte> hash = stackalloc byte[ReplayFormat.HashLength];
         SHA256.HashData(body, hash);
@@ -67,12 +67,27 @@ public static class ReplayReader
             throw new ReplayFormatException($"has {poseCount} poses for {steps} steps; it should have {expectedPoses}.");
         var inputBytes = Check(r.Int(), 0, r.Left, "input length");
         var inputs = DecodeInputs(r.Bytes(inputBytes), steps);
+        var frames = format == ReplayFormat.Version ? ReadFrames(ref r, steps) : null;
         if (r.Left != poseCount * PoseBytes)
             throw new ReplayFormatException($"has {r.Left} bytes of poses where {poseCount} poses take {poseCount * PoseBytes}.");
         var poses = new GhostPose[poseCount];
         for (var i = 0; i < poses.Length; i++)
             poses[i] = ReadPose(ref r, i);
-        return new Replay(version, level, vehicle, go, finish, checkpoints, inputs, poses);
+        return new Replay(version, level, vehicle, go, finish, checkpoints, inputs, poses, frames);
+    }
+
+    private static FrameTrack ReadFrames(ref SpanReader r, int steps)
+    {
+        var frames = Check(r.Int(), 1, ReplayFormat.MaxFrames, "frame count");
+        var length = Check(r.Int(), 1, Math.Min(r.Left, ReplayFormat.MaxFrameBytes), "frame track length");
+        // Each byte codes at most a run of repeats, so a short track cannot claim a great many frames.
+        if (frames > (long)length * ReplayFrameCode.MaxRun)
+            throw new ReplayFormatException($"claims {frames} frames in a frame track of {length} bytes, more than they can code.");
+        var track = FrameTrack.Read(r.Bytes(length).ToArray(), frames);
+        // The track runs to the frame of the finish, so it runs every recorded step.
+        if (track.Steps < steps)
+            throw new ReplayFormatException($"has frames that run {track.Steps} physics steps for its {steps} steps of inputs.");
+        return track;
     }
 
     private const int PoseBytes = 3 * 4 + 4 * 2;

@@ -66,13 +66,14 @@ public static class ReplayVerifier
         // The drive is judged at the finish; what the results screen would do after it is not part of the replay.
         runtime.Scenes.Register(SceneNames.GameOver, _ => { });
         runtime.Scenes.SwitchNow(GamePlayScene.Name);
-        var host = new HeadlessHost(clock);
+        var host = new ReplayFrameHost(clock, replay.Frames);
+        runtime.StepCounts = host;
         var limit = replay.Inputs.Length + SpareSteps;
         var frames = 0;
-        var maxFrames = limit * 2 + 600;
+        var maxFrames = (replay.Frames?.Frames ?? 0) + limit * 2 + 600;
         while (frames++ < maxFrames && runtime.Scenes.Active.Name == GamePlayScene.Name)
         {
-            host.Step(runtime, null);
+            FrameLoop.Step(runtime, null, host);
             var driven = playback.Recording;
             if (driven is not null && (driven.Finished || driven.Steps >= limit || driven.Full))
                 break;

@@ -13,7 +13,8 @@ public static class ReplayWriter
         var output = new MemoryStream();
         var w = new BinaryWriter(output, Encoding.UTF8, leaveOpen: true);
         w.Write(ReplayFormat.Magic);
-        w.Write(ReplayFormat.Version);
+        // A run with no frame track is written as the first format was, which said nothing of frames.
+        w.Write(replay.Frames is null ? ReplayFormat.FixedFramesVersion : ReplayFormat.Version);
         var version = Encoding.UTF8.GetBytes(replay.GameVersion);
         w.Write((byte)version.Length);
         w.Write(version);
@@ -30,6 +31,12 @@ public static class ReplayWriter
         var inputs = EncodeInputs(replay.Inputs);
         w.Write(inputs.Length);
         w.Write(inputs);
+        if (replay.Frames is { } frames)
+        {
+            w.Write(frames.Frames);
+            w.Write(frames.Code.Length);
+            w.Write(frames.Code);
+        }
         foreach (var pose in replay.Poses)
             WritePose(w, pose);
         w.Flush();

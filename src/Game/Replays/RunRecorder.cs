@@ -50,10 +50,19 @@ public sealed class RunRecorder : Component, ICarInputTap, IStepResets
             _nitro.NitroClicked = _playback.Inputs[0].Nitro;
     }
 
+    // Every frame the run sees is kept as the frame clock fed it; a frame the runtime is suspended in reaches no game code.
+    protected override void OnEarlyUpdate()
+    {
+        if (_recording is not null && !_recording.Finished)
+            _recording.Frames.Begin(Runtime.Time.UnscaledDeltaTime, Runtime.Time.FrameTimeScale);
+    }
+
     protected override void OnFixedUpdate()
     {
         if (_recording is null)
             return;
+        if (!_recording.Finished)
+            _recording.Frames.Step();
         // A replay played back leaves at its own "GO": a first run's countdown ends wherever the real clock put it.
         if (_playback is null ? _run.Phase != RunPhase.Starting : _recording.Steps >= _playback.GoStep)
             _recording.Go(_recording.Steps);
@@ -123,7 +132,10 @@ public sealed class RunRecorder : Component, ICarInputTap, IStepResets
         if (!_recording.Finished || _published)
             return;
         _published = true;
-        FinishedRuns.Of(Runtime).Finished(_recording.ToReplay(Level, Vehicle));
+        var replay = _recording.ToReplay(Level, Vehicle);
+        if (replay.Frames is null)
+            Runtime.Log.Warning($"The run of level {Level} had more frames than a replay keeps; its replay is kept without them and is checked at 60 frames a second.");
+        FinishedRuns.Of(Runtime).Finished(replay);
     }
 
     protected override void OnDestroy()

@@ -19,7 +19,11 @@ public sealed class RunRecording
         _inputs = new DriveInput[steps];
         _poses = new GhostPose[(steps + ReplayFormat.StepsPerPose - 1) / ReplayFormat.StepsPerPose];
         _checkpoints = new int[Math.Clamp(checkpoints, 0, ReplayFormat.MaxCheckpoints)];
+        Frames = new FrameTrackWriter(steps);
     }
+
+    /// <summary>The frames of the run, from the scene's first to the one the finish came in.</summary>
+    public FrameTrackWriter Frames { get; }
 
     public int Steps { get; private set; }
 
@@ -71,7 +75,7 @@ public sealed class RunRecording
     /// <summary>Milliseconds since "GO" at the step just recorded.</summary>
     public int ElapsedMs => GoStep < 0 ? 0 : ReplayFormat.Milliseconds(Math.Max(0, Steps - 1 - GoStep));
 
-    /// <summary>The finished run as a replay (copies the buffers once, after the finish).</summary>
+    /// <summary>The finished run as a replay (copies the buffers once, after the finish, and ends the frame track).</summary>
     public Replay ToReplay(int level, int vehicle) => new(
         ReplayFormat.GameVersion,
         level,
@@ -80,5 +84,6 @@ public sealed class RunRecording
         FinishStep,
         _checkpoints[.._checkpointCount],
         _inputs[..Steps],
-        _poses[..PoseCount]);
+        _poses[..PoseCount],
+        Frames.ToTrack());
 }

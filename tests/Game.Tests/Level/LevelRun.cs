@@ -23,14 +23,15 @@ internal sealed class LevelRun
 
     public Outcome? Outcome { get; private set; }
 
-    public static LevelRun Career(int level, int vehicle = 1, bool firstRun = false, float frameDelta = 1f / 60f) => Open(1, vehicle, level, firstRun, frameDelta);
+    public static LevelRun Career(int level, int vehicle = 1, bool firstRun = false, float frameDelta = 1f / 60f, float[]? frameDeltas = null) =>
+        Open(1, vehicle, level, firstRun, frameDelta, frameDeltas);
 
     public static LevelRun FreeDrive(int vehicle = 1) => Open(2, vehicle, 1, firstRun: false);
 
-    public static LevelRun Open(int mode, int vehicle, int level, bool firstRun, float frameDelta = 1f / 60f)
+    public static LevelRun Open(int mode, int vehicle, int level, bool firstRun, float frameDelta = 1f / 60f, float[]? frameDeltas = null)
     {
         var prefs = new RecordingPrefs();
-        var run = new LevelRun(new GameFixture(prefs, frameDelta), prefs);
+        var run = new LevelRun(new GameFixture(prefs, frameDelta, frameDeltas: frameDeltas), prefs);
         run.Game.Runtime.Scenes.Register("Game Over", runtime =>
         {
             var p = runtime.Prefs;

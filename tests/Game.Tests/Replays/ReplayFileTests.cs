@@ -34,11 +34,76 @@ public sealed class ReplayFileTests
         }
     }
 
-    [Fact]
-    public void A_two_minute_run_makes_a_file_under_100_KB()
+    /// <summary>
+    /// The frames a window at <paramref name="framesPerSecond"/> feeds a run of <paramref name="steps"/> steps: its frame
+    /// clock's ticks, the frame times wandering by up to half a millisecond, and the steps the frame clock makes of them.
+    /// </summary>
+    internal static FrameTrack WindowFrames(int steps, int framesPerSecond)
     {
-        var bytes = ReplayWriter.Write(Sample(120 * 1000 / ReplayFormat.StepMs));
-        Assert.True(bytes.Length < 100 * 1024, $"a two-minute replay takes {bytes.Length} bytes");
+        var writer = new FrameTrackWriter(steps);
+        var random = new Random(7);
+        var accumulator = new Engine.Time.FixedStepAccumulator();
+        var seconds = 0.0;
+        var lastTick = 0L;
+        for (var ran = 0; ran < steps;)
+        {
+            seconds += 1.0 / framesPerSecond + (random.NextDouble() - 0.5) * 0.001;
+            var tick = Engine.Time.FrameTicks.Of(seconds);
+            var delta = Engine.Time.FrameTicks.Seconds((int)(tick - lastTick));
+            lastTick = tick;
+            writer.Begin(delta, 1f);
+            for (var i = accumulator.Advance(delta); i > 0 && ran < steps; i--, ran++)
+                writer.Step();
+        }
+        return writer.ToTrack()!;
+    }
+
+    [Fact]
+    public void A_replay_reads_its_frames_back_as_they_were_recorded()
+    {
+        var replay = Sample(1234) with { Frames = WindowFrames(1234, 144) };
+        var back = ReplayReader.Read(ReplayWriter.Write(replay));
+        Assert.Equal((replay.Frames!.Frames, replay.Frames.Steps), (back.Frames!.Frames, back.Frames.Steps));
+        Assert.Equal(FrameRateReplayTests.Decode(replay.Frames), FrameRateReplayTests.Decode(back.Frames));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void A_two_minute_run_makes_a_file_under_100_KB(int framesPerSecond)
+    {
+        var steps = 120 * 1000 / ReplayFormat.StepMs;
+        var replay = Sample(steps);
+        var bytes = ReplayWriter.Write(framesPerSecond == 0 ? replay : replay with { Frames = WindowFrames(steps, framesPerSecond) });
+        Assert.True(bytes.Length < 100 * 1024, $"a two-minute replay at {framesPerSecond} frames a second takes {bytes.Length} bytes");
+    }
+
+    private static byte[] Float(float value) => BitConverter.GetBytes(value);
+
+    public static TheoryData<string, byte[], int, string> BrokenFrames => new()
+    {
+        { "a run with no frame before it", [0x85], 5, "no frame before it" },
+        { "seven steps in a frame", [0x07], 1, "physics steps in one frame" },
+        { "a delta kind no recording makes", [0x71], 1, "frame code" },
+        { "a time scale that is no number", [0x19, .. Float(float.NaN)], 1, "time scale" },
+        { "a five-second frame", [0x61, .. Float(5f)], 1, "time step" },
+        { "a frame with no time step after its code", [0x51], 1, "cut short" },
+        { "a tick change after a step of no whole ticks", [0x61, .. Float(1f / 60f), 0x31], 2, "change of ticks" },
+        { "a frame more than coded", [0x51, 167, 1], 2, "claims 2" },
+        { "a million frames in two bytes", [0x51, 167, 1], 1_000_000, "more than they can code" },
+        { "no frames", [0x51, 167, 1], 0, "frame count" },
+        { "fewer steps than inputs", [0x51, 167, 1], 1, "physics steps for its 600 steps" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFrames))]
+    public void A_file_with_a_broken_frame_track_is_refused_with_a_message(string what, byte[] code, int frames, string message)
+    {
+        var bytes = ReplayWriter.Write(Sample(600) with { Frames = new FrameTrack(code, frames, 0) });
+        var e = Assert.Throws<ReplayFormatException>(() => ReplayReader.Read(bytes));
+        Assert.True(e.Message.Contains(message), $"{what}: \"{e.Message}\" does not mention {message}");
     }
 
     [Theory]

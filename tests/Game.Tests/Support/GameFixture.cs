@@ -15,7 +15,8 @@ namespace CheckpointDrive.Game.Tests.Support;
 /// </summary>
 public sealed class GameFixture
 {
-    public GameFixture(IPreferenceStore? prefs = null, float frameDelta = 1f / 60f, int seed = 1, IReadOnlyDictionary<string, string>? settings = null)
+    /// <param name="frameDeltas">Frame steps taken in turn instead of <paramref name="frameDelta"/>: an uneven frame rate.</param>
+    public GameFixture(IPreferenceStore? prefs = null, float frameDelta = 1f / 60f, int seed = 1, IReadOnlyDictionary<string, string>? settings = null, float[]? frameDeltas = null)
     {
         Prefs = prefs ?? new MemoryPreferenceStore();
         Runtime = new Runtime(new RuntimeOptions
@@ -26,7 +27,7 @@ public sealed class GameFixture
             Seed = seed,
             Settings = settings ?? new Dictionary<string, string>(),
         });
-        Host = new HeadlessHost(Clock, frameDelta);
+        Host = new HeadlessHost(Clock, frameDeltas ?? [frameDelta]);
         GameScenes.RegisterAll(Runtime);
     }
 
