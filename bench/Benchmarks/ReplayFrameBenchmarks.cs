@@ -11,7 +11,8 @@ namespace CheckpointDrive.Benchmarks;
 /// <summary>
 /// The level-10 driving frame with the run recorded and the best run's ghost driving beside it, against the same
 /// frame with neither (the baseline): the Ratio column is what recording and a ghost cost, the Allocated column
-/// that they allocate nothing per frame. Also how long driving a level-10 replay again takes.
+/// that they allocate nothing per frame. Also how long driving a level-10 replay again takes, recorded at 60 frames a
+/// second and at a 144 Hz window's (the verifier drives the replay's own frames, so more of them).
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -26,17 +27,24 @@ public class ReplayFrameBenchmarks
     private bool _recording;
 
     [GlobalSetup]
-    public void RecordTheGhost()
+    public void RecordTheGhost() => _ghost = Record(LevelTenDrive.FrameDelta);
+
+    [GlobalSetup(Target = nameof(Verify_a_level_10_replay_recorded_at_144_fps))]
+    public void RecordAt144() => _ghost = Record(1f / 144f);
+
+    private Replay Record(float frameDelta)
     {
-        var (runtime, host) = LevelTenDrive.Create(new Dictionary<string, string> { [GhostFiles.DataDirSetting] = _dataDir });
+        var (runtime, sixty) = LevelTenDrive.Create(new Dictionary<string, string> { [GhostFiles.DataDirSetting] = _dataDir });
+        var host = new HeadlessHost(sixty.Clock, frameDelta);
         runtime.Scenes.Register(Game.Flow.SceneNames.GameOver, _ => { });
         runtime.Scenes.SwitchNow(GamePlayScene.Name);
         Autopilot.Of(runtime).SetAutopilot(true);
         while (FinishedRuns.Of(runtime).Last is null)
             host.Step(runtime, null);
-        _ghost = FinishedRuns.Of(runtime).Last!;
-        GhostFiles.Save(runtime, _ghost);
+        var ghost = FinishedRuns.Of(runtime).Last!;
+        GhostFiles.Save(runtime, ghost);
         runtime.Dispose();
+        return ghost;
     }
 
     [GlobalSetup(Target = nameof(Frame_without_recording_or_ghost))]
@@ -83,6 +91,10 @@ public class ReplayFrameBenchmarks
     [Benchmark]
     [InvocationCount(1)]
     public ReplayCheck Verify_a_level_10_replay() => ReplayVerifier.Verify(_ghost, new Engine.Diagnostics.Log()).Check;
+
+    [Benchmark]
+    [InvocationCount(1)]
+    public ReplayCheck Verify_a_level_10_replay_recorded_at_144_fps() => ReplayVerifier.Verify(_ghost, new Engine.Diagnostics.Log()).Check;
 
     private void Drive()
     {
