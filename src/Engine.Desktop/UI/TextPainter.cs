@@ -101,19 +101,7 @@ internal sealed unsafe class TextPainter
         var count = Decode(label.Chars);
         if (count == 0 || pixelSize < 1f)
             return 0f;
-        var font = _fonts.Pick(label.Bold, pixelSize);
-        var size = MathF.Round(pixelSize);
-        var widest = 0f;
-        var start = 0;
-        for (var i = 0; i <= count; i++)
-        {
-            if (i < count && _codepoints[i] != '\n')
-                continue;
-            if (i > start)
-                widest = MathF.Max(widest, font.Measure(new ReadOnlySpan<int>(_codepoints, start, i - start), size));
-            start = i + 1;
-        }
-        return widest;
+        return Widest(count, _fonts.Pick(label.Bold, pixelSize), MathF.Round(pixelSize));
     }
 
     private int Decode(ReadOnlySpan<char> chars)
