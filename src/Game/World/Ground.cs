@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace CheckpointDrive.Game.World;
 
@@ -24,14 +25,18 @@ internal sealed class Ground
 
     public float RiverDistance(float x, float z) => Shapes.DistanceToPolyline(_river, new Vector2(x, z));
 
-    public float Base(float x, float z)
+    public float Base(float x, float z) => Base(x, z, RiverDistance(x, z));
+
+    /// <summary>The land's height where the river's distance is already known.</summary>
+    // Asked for every height of the land: optimised on its first call, as the terrain's own methods are.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public float Base(float x, float z, float river)
     {
         var h = 2.5f * _noise.At(x / 90, z / 90) + 1.2f * _noise.At(x / 33 + 17, z / 33 - 5);
         foreach (var (at, height, spread) in Hills)
             h += height * MathF.Exp(-Vector2.DistanceSquared(at, new Vector2(x, z)) / (2 * spread * spread));
         var reach = MathF.Max(MathF.Abs(x), MathF.Abs(z));
         h *= Shapes.Smooth(160, 260, reach);
-        var river = RiverDistance(x, z);
         h = Shapes.Lerp(MathF.Min(h, 1), h, Shapes.Smooth(25, 90, river));
         var rim = Shapes.Smooth(540, 660, reach);
         return h + rim * (55 + 12 * _noise.At(x / 40, z / 40));

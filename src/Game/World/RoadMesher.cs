@@ -17,15 +17,18 @@ internal static class RoadMesher
         var style = RoadSection.For(road.Style);
         var sections = Sections(road, trimStart, trimEnd);
         var count = road.IsLoop ? sections.Count : sections.Count - 1;
+        // Each section's points are found once and serve the bands on both sides of it.
+        var near = Points(style, sections[0], groundAt);
+        var first = near;
         for (var i = 0; i < count; i++)
         {
             var a = sections[i];
             var b = sections[(i + 1) % sections.Count];
             var data = canvas.At(place, Layer.Road, (a.Center + b.Center) / 2);
-            var near = Points(style, a, groundAt);
-            var far = Points(style, b, groundAt);
+            var far = i + 1 == sections.Count ? first : Points(style, b, groundAt);
             for (var k = 0; k + 1 < near.Length; k++)
                 Solids.Quad(data, near[k], far[k], far[k + 1], near[k + 1], style.Bands[k](a.Segment), Vector3.UnitY);
+            near = far;
         }
     }
 
@@ -59,8 +62,9 @@ internal static class RoadMesher
         {
             var o = style.Offsets[k];
             var flat = new Vector2(s.Center.X, s.Center.Z) + s.Right * o;
-            var wallFoot = s.OnBridge ? s.Center.Y - 0.4f : groundAt(flat.X, flat.Y) - 0.1f;
-            var y = float.IsNaN(style.Heights[k]) ? wallFoot : s.Center.Y + style.Heights[k] + o * tilt;
+            // Only an edge that drops as a wall asks the ground's height, which is the costly part of a road.
+            var y = !float.IsNaN(style.Heights[k]) ? s.Center.Y + style.Heights[k] + o * tilt
+                : s.OnBridge ? s.Center.Y - 0.4f : groundAt(flat.X, flat.Y) - 0.1f;
             points[k] = new Vector3(flat.X, y, flat.Y);
         }
         return points;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace CheckpointDrive.Game.World;
 
@@ -14,6 +15,8 @@ internal static class Shapes
     public static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Distance from a point to a polyline seen from above, with the share along the nearest segment.</summary>
+    // Asked for every height of the land: optimised on its first call, as the terrain's own methods are.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float DistanceToPolyline(IReadOnlyList<Vector2> line, Vector2 p)
     {
         var best = float.MaxValue;

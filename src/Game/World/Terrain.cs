@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using CheckpointDrive.Engine.Rendering;
 
 namespace CheckpointDrive.Game.World;
@@ -25,9 +26,13 @@ internal sealed class Terrain
         _fields = Fields(random);
     }
 
+    // The planner's busiest methods are compiled fully optimised on their first call: the plan is made once, on a
+    // worker at start-up, while the runtime is still busy optimising the rest of the game's code in turn.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Height(float x, float z)
     {
-        var h = _ground.Base(x, z);
+        var river = _ground.RiverDistance(x, z);
+        var h = _ground.Base(x, z, river);
         if (_roads.NearestGround(x, z, 40) is { } road)
         {
             var hold = 1 - Shapes.Smooth(10, 34, road.Distance);
@@ -38,9 +43,10 @@ internal sealed class Terrain
             if (road.Distance < Reach)
                 h = MathF.Min(h, MathF.Min(road.Height, _roads.LowestGround(x, z, road.Distance + 7) ?? road.Height) - BelowRoad);
         }
-        return Ground.Carve(h, _ground.RiverDistance(x, z));
+        return Ground.Carve(h, river);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(WorldCanvas canvas)
     {
         var n = (int)(2 * MainMap.Extent / Cell);
@@ -64,6 +70,7 @@ internal sealed class Terrain
 
     private static float X(int i) => -MainMap.Extent + i * Cell;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private Color CellColor(Vector3 center, Vector3 a, Vector3 c, Vector3 b, Vector3 d, int i, int k)
     {
         var slope = MathF.Max(MathF.Abs(c.Y - a.Y), MathF.Abs(d.Y - b.Y)) / (Cell * 1.414f);
