@@ -265,7 +265,8 @@ public sealed class DesktopHost : IHost, IHostFrame
             _uiLayer?.Forget();
             return true;
         }
-        return _still.ShouldDraw(signature.Value, mustDraw: _screenshots.HasPending || _window?.Pacer is null);
+        var interval = runtime.Input.Quiet ? Math.Max(1, runtime.Scenes.Active.Render.QuietDrawInterval) : 1;
+        return _still.ShouldDraw(signature.Value, mustDraw: _screenshots.HasPending || _window?.Pacer is null, interval);
     }
 
     // The picture on screen stays; the frame still waits its turn and polls the window as a swap would.

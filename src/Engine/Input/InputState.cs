@@ -13,6 +13,9 @@ public sealed class InputState
     // Pixels of pointer movement per unit of the "Mouse X" / "Mouse Y" axes.
     private const float PixelsPerAxisUnit = 10f;
 
+    // How far a stick may drift between frames and still count as left alone.
+    private const float AxisStillness = 0.02f;
+
     private static readonly int KeyCount = Enum.GetValues<Key>().Length;
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
 
@@ -27,6 +30,7 @@ public sealed class InputState
     private readonly bool[] _padHeld = new bool[ButtonCount];
     private readonly bool[] _padDown = new bool[ButtonCount];
     private readonly float[] _padAxes = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly float[] _lastPadAxes = new float[Enum.GetValues<GamepadAxis>().Length];
     private readonly List<Touch> _touches = new(4);
     private Vector2 _lastPointer;
     private bool _pointerWasHeld;
@@ -48,6 +52,9 @@ public sealed class InputState
     public bool PointerReleased { get; private set; }
 
     public float ScrollDelta { get; private set; }
+
+    /// <summary>Nothing is held, pressed, let go, scrolled or moved this frame: the player is only watching.</summary>
+    public bool Quiet { get; private set; }
 
     public bool GamepadConnected { get; set; }
 
@@ -135,12 +142,14 @@ public sealed class InputState
     /// <summary>Called by the runtime at the start of a frame: turns what the hosts fed into presses and releases.</summary>
     internal void BeginFrame()
     {
+        var busy = false;
         for (var i = 0; i < KeyCount; i++)
         {
             var held = _hardwareKeys[i] || _scriptKeys[i] || (_tappedKeys[i] && !_held[i]);
             _tappedKeys[i] = false;
             _down[i] = held && !_held[i];
             _up[i] = !held && _held[i];
+            busy |= held || _up[i];
             _held[i] = held;
         }
         for (var i = 0; i < ButtonCount; i++)
@@ -148,7 +157,14 @@ public sealed class InputState
             var held = _padSource[i] || (_padTapped[i] && !_padHeld[i]);
             _padTapped[i] = false;
             _padDown[i] = held && !_padHeld[i];
+            busy |= held || _padHeld[i];
             _padHeld[i] = held;
+        }
+        // A stick or trigger resting off centre is not the player doing anything; moving it is.
+        for (var i = 0; i < _padAxes.Length; i++)
+        {
+            busy |= MathF.Abs(_padAxes[i] - _lastPadAxes[i]) > AxisStillness;
+            _lastPadAxes[i] = _padAxes[i];
         }
         if (_pointerTapped && !PointerHeld && !_pointerWasHeld)
         {
@@ -169,6 +185,7 @@ public sealed class InputState
                 : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
             _touches.Add(new Touch(0, PointerPosition, PointerDelta, phase));
         }
+        Quiet = !busy && !PointerHeld && !PointerReleased && PointerDelta == Vector2.Zero && ScrollDelta == 0;
     }
 
     internal void EndFrame()

@@ -22,4 +22,11 @@ public sealed class RenderSettings
     public Color SkyTop { get; set; } = new(0.3f, 0.52f, 0.86f);
 
     public Color SkyHorizon { get; set; } = new(0.78f, 0.86f, 0.95f);
+
+    /// <summary>
+    /// While the player touches nothing, the picture is drawn at most every this many frames. A scene whose 3D only
+    /// drifts behind its UI (the menus' slowly circling camera) looks the same at 2 and costs half; anything the player
+    /// does is still drawn in the frame it happens. 1 draws every frame that changed.
+    /// </summary>
+    public int QuietDrawInterval { get; set; } = 1;
 }

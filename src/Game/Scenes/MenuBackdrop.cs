@@ -32,6 +32,8 @@ internal static class MenuBackdrop
     public static Transform Build(Runtime runtime, bool withCar = true)
     {
         Night(runtime.Scenes.Active.Render);
+        // The camera's slow circle reads the same at half the display's rate while the player only watches.
+        runtime.Scenes.Active.Render.QuietDrawInterval = 2;
         StaticMesh.Place(runtime, "Plaza", Ground.Value, Paint);
         StaticMesh.Place(runtime, "Plaza Lights", Lights.Value, Glow);
         if (withCar)

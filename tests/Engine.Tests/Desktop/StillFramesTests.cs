@@ -133,4 +133,24 @@ public class StillFramesTests
         still.Forget();
         Assert.True(still.ShouldDraw(2));
     }
+
+    [Fact]
+    public void With_an_interval_a_changing_picture_is_drawn_every_so_many_frames_and_a_must_draw_at_once()
+    {
+        var still = new StillFrames();
+        Assert.True(still.ShouldDraw(1, interval: 2));
+        var drawn = new List<int>();
+        for (var frame = 1; frame <= 8; frame++)
+        {
+            if (still.ShouldDraw((ulong)(frame + 1), interval: 2))
+                drawn.Add(frame);
+        }
+        Assert.Equal(new[] { 2, 4, 6, 8 }, drawn);
+
+        Assert.False(still.ShouldDraw(100, interval: 3));
+        Assert.True(still.ShouldDraw(101, mustDraw: true, interval: 3));
+        Assert.False(still.ShouldDraw(102, interval: 3));
+        Assert.False(still.ShouldDraw(103, interval: 3));
+        Assert.True(still.ShouldDraw(104, interval: 3));
+    }
 }
