@@ -3,9 +3,17 @@ using CheckpointDrive.Engine.Rendering.Batching;
 
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
-/// <summary>The merged static chunks and their GPU copies, rebuilt cell by cell when the set of renderers changes.</summary>
+/// <summary>
+/// The merged static chunks and their GPU copies, rebuilt cell by cell when the set of renderers changes. Chunks
+/// that leave keep their GPU copies while the batcher keeps them, so a level loaded again is neither welded nor
+/// uploaded again.
+/// </summary>
 internal sealed class StaticGeometry : IDisposable
 {
+    // The world (about 105,000 triangles), a level's own props and a menu's, with room to spare: about 25 MB of
+    // welded copies at most, held while a menu shows, against re-welding and re-uploading the world at every drive.
+    private const int KeptTriangles = 300_000;
+
     private readonly StaticBatcher _batcher;
     private readonly Material _fallback;
     private readonly List<StaticPart> _parts = new();
@@ -16,7 +24,7 @@ internal sealed class StaticGeometry : IDisposable
 
     public StaticGeometry(float cellSize, Material fallback)
     {
-        _batcher = new StaticBatcher(cellSize);
+        _batcher = new StaticBatcher(cellSize, KeptTriangles);
         _fallback = fallback;
     }
 

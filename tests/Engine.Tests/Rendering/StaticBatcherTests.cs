@@ -117,4 +117,84 @@ public class StaticBatcherTests
         Assert.All(batcher.Chunks.Single(c => c.Material == Stone).Colors, c => Assert.Equal(red, c));
         Assert.All(batcher.Chunks.Single(c => c.Material == Grass).Colors, c => Assert.Equal(Color.White, c));
     }
+
+    // A level loaded again: new renderers and a new material of the same look for the same shared mesh and pose.
+    private static StaticPart Reloaded(StaticPart part, Material material) => part with { Source = new object(), Material = material };
+
+    [Fact]
+    public void A_reload_of_the_same_meshes_at_the_same_places_takes_its_chunks_up_again()
+    {
+        var batcher = new StaticBatcher(64f, keptTriangles: 1000);
+        var first = new[] { BoxAt(10, 10), BoxAt(20, 30), BoxAt(300, 10) };
+        Update(batcher, first);
+        var before = batcher.Chunks.ToList();
+
+        var menu = Update(batcher);
+        var keptInMenu = batcher.KeptCount;
+        var stone = new Material("stone", Color.White);
+        // The new renderers come in another order.
+        var again = Update(batcher, first.Reverse().Select(p => Reloaded(p, stone)).ToArray());
+
+        Assert.Empty(menu.Removed);
+        Assert.Equal(2, keptInMenu);
+        Assert.Empty(again.Added);
+        Assert.Empty(again.Removed);
+        Assert.Equal(before.ToHashSet(), batcher.Chunks.ToHashSet());
+        Assert.All(batcher.Chunks, c => Assert.Same(stone, c.Material));
+        Assert.Equal(0, batcher.KeptCount);
+    }
+
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("dented")]
+    [InlineData("another mesh")]
+    [InlineData("one more part")]
+    public void A_chunk_is_welded_anew_when_its_content_differs(string change)
+    {
+        var batcher = new StaticBatcher(64f, keptTriangles: 1000);
+        var mesh = Primitives.Box(Vector3.One);
+        var part = new StaticPart(new object(), mesh, Matrix4x4.CreateTranslation(10, 0, 10), Stone);
+        Update(batcher, part);
+        var old = Assert.Single(batcher.Chunks);
+        Update(batcher);
+
+        var parts = new List<StaticPart> { Reloaded(part, Stone) };
+        switch (change)
+        {
+            case "moved":
+                parts[0] = parts[0] with { World = Matrix4x4.CreateTranslation(11, 0, 10) };
+                break;
+            case "dented":
+                mesh.MarkChanged();
+                break;
+            case "another mesh":
+                parts[0] = parts[0] with { Mesh = Primitives.Box(Vector3.One) };
+                break;
+            case "one more part":
+                parts.Add(BoxAt(20, 20));
+                break;
+        }
+        var again = Update(batcher, parts.ToArray());
+
+        Assert.NotSame(old, Assert.Single(again.Added));
+        Assert.Empty(again.Removed);
+        Assert.Equal(1, batcher.KeptCount);
+    }
+
+    [Fact]
+    public void Kept_chunks_past_the_triangle_budget_are_let_go_oldest_first()
+    {
+        var box = UnitBox.TriangleCount;
+        var batcher = new StaticBatcher(64f, keptTriangles: 2 * box);
+        var parts = new[] { BoxAt(10, 10), BoxAt(100, 10), BoxAt(200, 10) };
+        Update(batcher, parts[0]);
+        var oldest = Assert.Single(batcher.Chunks);
+        Update(batcher, parts[1]);
+        Update(batcher, parts[2]);
+
+        var last = Update(batcher);
+
+        Assert.Same(oldest, Assert.Single(last.Removed));
+        Assert.Equal(2, batcher.KeptCount);
+    }
 }

@@ -17,7 +17,7 @@ public sealed class MergedChunk
         Sources = sources;
     }
 
-    public ChunkKey Key { get; }
+    public ChunkKey Key { get; private set; }
 
     public Material Material => Key.Material;
 
@@ -30,5 +30,15 @@ public sealed class MergedChunk
 
     public int TriangleCount => Positions.Length / 3;
 
-    internal HashSet<object> Sources { get; }
+    internal HashSet<object> Sources { get; private set; }
+
+    /// <summary>What the chunk was welded from, when its batcher keeps chunks to take up again.</summary>
+    internal ChunkContent? Content { get; init; }
+
+    /// <summary>Taken up again by the renderers (and material) of a new load that draw the same content.</summary>
+    internal void TakeUp(ChunkKey key, HashSet<object> sources)
+    {
+        Key = key;
+        Sources = sources;
+    }
 }

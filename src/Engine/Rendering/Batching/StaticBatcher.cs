@@ -4,7 +4,9 @@ namespace CheckpointDrive.Engine.Rendering.Batching;
 
 /// <summary>
 /// Merges static meshes into one chunk per ground cell and material, so a whole town costs a few draw calls.
-/// Only chunks whose set of parts changed are rebuilt, so spawning one prop does not re-weld the world.
+/// Only chunks whose set of parts changed are rebuilt, so spawning one prop does not re-weld the world. Chunks that
+/// leave can be kept for a while by content (<see cref="ChunkContent"/>): a level loaded again draws the same shared
+/// meshes at the same places, and takes its chunks up again instead of welding them anew.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -12,18 +14,31 @@ public sealed class StaticBatcher
     private readonly Dictionary<ChunkKey, MergedChunk> _chunks = new();
     private readonly Dictionary<ChunkKey, List<StaticPart>> _buckets = new();
     private readonly List<ChunkKey> _stale = new();
+    private readonly List<ChunkKey> _toWeld = new();
     private readonly List<MergedChunk> _list = new();
+    private readonly KeptChunks _kept;
+    private readonly bool _keeps;
 
-    public StaticBatcher(float cellSize = 64f)
+    /// <param name="cellSize">The side of a chunk's square of ground, in metres.</param>
+    /// <param name="keptTriangles">How many triangles of chunks that left are kept to be taken up again; 0 keeps none.</param>
+    public StaticBatcher(float cellSize = 64f, int keptTriangles = 0)
     {
         if (!(cellSize > 0))
             throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "A cell is wider than 0 m.");
         _cellSize = cellSize;
+        _kept = new KeptChunks(keptTriangles);
+        _keeps = keptTriangles > 0;
     }
+
+    /// <summary>How many chunks that left are kept now, waiting to be taken up again.</summary>
+    public int KeptCount => _kept.Count;
 
     public IReadOnlyList<MergedChunk> Chunks => _list;
 
-    /// <summary>Regroups the parts and reports the chunks that came and went; a rebuilt chunk appears in both lists.</summary>
+    /// <summary>
+    /// Regroups the parts and reports the chunks that came and went. A rebuilt chunk appears in both lists; a chunk
+    /// that is kept when it leaves is reported gone only when it is let go, and not as come when it is taken up again.
+    /// </summary>
     public void Update(IReadOnlyList<StaticPart> parts, List<MergedChunk> added, List<MergedChunk> removed)
     {
         foreach (var bucket in _buckets.Values)
@@ -37,7 +52,9 @@ public sealed class StaticBatcher
                 _buckets[key] = bucket = new List<StaticPart>();
             bucket.Add(part);
         }
+        // Everything that leaves is set aside before anything is welded, so a reload finds its old chunks.
         _stale.Clear();
+        _toWeld.Clear();
         foreach (var (key, bucket) in _buckets)
         {
             _chunks.TryGetValue(key, out var existing);
@@ -45,22 +62,34 @@ public sealed class StaticBatcher
             {
                 _stale.Add(key);
                 if (existing is not null)
-                    removed.Add(existing);
+                    _kept.Keep(existing, removed);
                 continue;
             }
             if (existing is not null && SameParts(existing, bucket))
                 continue;
             if (existing is not null)
-                removed.Add(existing);
-            var chunk = Merge(key, bucket);
-            _chunks[key] = chunk;
-            added.Add(chunk);
+                _kept.Keep(existing, removed);
+            _toWeld.Add(key);
         }
         foreach (var key in _stale)
         {
             _buckets.Remove(key);
             _chunks.Remove(key);
         }
+        foreach (var key in _toWeld)
+        {
+            var bucket = _buckets[key];
+            var content = _keeps ? new ChunkContent(key, bucket) : null;
+            if (content is not null && _kept.TakeUp(content, out var chunk))
+                chunk.TakeUp(key, Sources(bucket));
+            else
+            {
+                chunk = Merge(key, bucket, content);
+                added.Add(chunk);
+            }
+            _chunks[key] = chunk;
+        }
+        _kept.Trim(removed);
         _list.Clear();
         _list.AddRange(_chunks.Values);
     }
@@ -77,20 +106,26 @@ public sealed class StaticBatcher
         return true;
     }
 
-    private static MergedChunk Merge(ChunkKey key, List<StaticPart> bucket)
+    private static HashSet<object> Sources(List<StaticPart> bucket)
+    {
+        var sources = new HashSet<object>(bucket.Count, ReferenceEqualityComparer.Instance);
+        foreach (var part in bucket)
+            sources.Add(part.Source);
+        return sources;
+    }
+
+    private static MergedChunk Merge(ChunkKey key, List<StaticPart> bucket, ChunkContent? content)
     {
         var corners = 0;
         foreach (var part in bucket)
             corners += part.Mesh.Triangles.Length;
         var positions = new Vector3[corners];
         var colors = new Color[corners];
-        var sources = new HashSet<object>(bucket.Count, ReferenceEqualityComparer.Instance);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         var n = 0;
         foreach (var part in bucket)
         {
-            sources.Add(part.Source);
             var mesh = part.Mesh;
             var triangles = mesh.Triangles;
             // A mirroring transform turns faces inside out; swapping two corners keeps them facing out.
@@ -110,6 +145,6 @@ public sealed class StaticBatcher
             }
         }
         var bounds = n == 0 ? new Aabb(Vector3.Zero, Vector3.Zero) : new Aabb(min, max);
-        return new MergedChunk(key, positions, colors, bounds, sources);
+        return new MergedChunk(key, positions, colors, bounds, Sources(bucket)) { Content = content };
     }
 }
