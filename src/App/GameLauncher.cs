@@ -1,17 +1,9 @@
-using System.Globalization;
 using CheckpointDrive.Engine.Desktop;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
-using CheckpointDrive.Engine.Rendering;
-using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Engine.Scripting;
-using CheckpointDrive.Engine.Services;
 using CheckpointDrive.Engine.Time;
-using CheckpointDrive.Game.Content;
-using CheckpointDrive.Game.Replays;
-using CheckpointDrive.Game.Scenes;
-using CheckpointDrive.Game.Settings;
 
 namespace CheckpointDrive.App;
 
@@ -48,36 +40,26 @@ public static class GameLauncher
         else
             log.Warning($"Cannot write the log file in {options.DataDir} ({logProblem}); logging to the console only.");
 
-        using var prefs = SqlitePreferenceStore.Open(options.DataDir, log);
         var manualClock = options.Headless ? new ManualClock() : null;
-        using var runtime = new Runtime(new RuntimeOptions
+        var desktop = manualClock is null ? new DesktopHost(options.DataDir, options.Width, options.Height, options.Fullscreen) : null;
+        IHost host = desktop ?? (IHost)new HeadlessHost(manualClock!, options.FrameDelta);
+        // In a window the game is made ready, and its first scene built, on a worker while the window opens here (the
+        // graphics driver's start takes a quarter of a second): nothing in either draws or touches the other.
+        var starting = desktop is null ? null : Task.Run(() => GameStart.Prepare(options, log, manualClock, host));
+        desktop?.Open(log);
+        var game = starting?.GetAwaiter().GetResult() ?? GameStart.Prepare(options, log, manualClock, host);
+        using var prefs = game.Prefs;
+        using var runtime = game.Runtime;
+        if (game.Problem is not null)
         {
-            Log = log,
-            Prefs = prefs,
-            Clock = manualClock,
-            Seed = options.Seed,
-            App = new AppServices(log, openUrls: !options.Headless),
-            Settings = Settings(options),
-        });
-        GameScenes.RegisterAll(runtime);
-        GameSettings.Of(runtime).ApplyAll();
-        ContentLoader.Begin(runtime);
-        CodeWarmUp.Start(typeof(GameScenes).Assembly, typeof(CheckpointDrive.CarKit.CarController).Assembly, typeof(Runtime).Assembly, typeof(Jitter2.World).Assembly);
-        var first = options.Scene ?? GameScenes.First;
-        if (!runtime.Scenes.Exists(first))
-        {
-            Console.Error.WriteLine($"checkpoint-drive: there is no scene \"{first}\"; the scenes are: {string.Join(", ", runtime.Scenes.Registered.Select(s => $"\"{s}\""))}.");
+            desktop?.CloseUnused();
+            Console.Error.WriteLine($"checkpoint-drive: {game.Problem}");
             return ExitCodes.BadInput;
         }
-
-        IHost host = manualClock is not null
-            ? new HeadlessHost(manualClock, options.FrameDelta)
-            : new DesktopHost(options.DataDir, options.Width, options.Height, options.Fullscreen);
         var runner = script is null ? null : new ScriptRunner(script, host);
-        log.Info($"Checkpoint Drive starting ({(host.IsHeadless ? "headless" : "desktop")}, data in {options.DataDir}, seed {options.Seed}).");
         try
         {
-            runtime.Scenes.SwitchNow(first);
+            game.Failure?.Throw();
             host.Run(runtime, runner);
         }
         catch (Exception e)
@@ -95,15 +77,5 @@ public static class GameLauncher
             return ExitCodes.Failed;
         }
         return runner.ExitCode;
-    }
-
-    private static Dictionary<string, string> Settings(LaunchOptions options)
-    {
-        var settings = new Dictionary<string, string> { [GhostFiles.DataDirSetting] = options.DataDir };
-        if (options.AdsMode is not null)
-            settings["ads"] = options.AdsMode;
-        if (options.RenderScale is { } scale)
-            settings[RenderScale.SettingName] = scale.ToString(CultureInfo.InvariantCulture);
-        return settings;
     }
 }

@@ -48,6 +48,8 @@ public sealed class DesktopHost : IHost, IHostFrame
     private RenderScale? _renderScale;
     private bool _softwareRenderer;
     private float _drawnScale;
+    private bool _open;
+    private int _framesPerSecond;
 
     public DesktopHost(string dataDirectory, int width = 1280, int height = 720, bool fullscreen = false)
     {
@@ -73,21 +75,46 @@ public sealed class DesktopHost : IHost, IHostFrame
         return true;
     }
 
+    /// <summary>
+    /// Opens the window ahead of <see cref="Run"/>, so the game can be made ready on another thread meanwhile: the
+    /// graphics driver's start takes a quarter of a second. False when it cannot be opened (<see cref="WindowFailed"/>).
+    /// </summary>
+    public bool Open(Log log)
+    {
+        if (_open || WindowFailed)
+            return _open;
+        _log = log;
+        FontLibrary.LookUpAhead(log);
+        if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out _framesPerSecond))
+        {
+            WindowFailed = true;
+            return false;
+        }
+        _open = true;
+        var renderer = GraphicsDriver.RendererName();
+        _softwareRenderer = GraphicsDriver.IsSoftware(renderer);
+        log.Info($"Drawing with \"{(renderer.Length > 0 ? renderer : "an unnamed renderer")}\"{(_softwareRenderer ? ", a software renderer" : "")}.");
+        return true;
+    }
+
+    /// <summary>Closes a window opened ahead for a game that will not run after all.</summary>
+    public void CloseUnused()
+    {
+        if (!_open)
+            return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+
     public void Run(Runtime runtime, IFrameDriver? driver)
     {
         var log = _log = runtime.Log;
-        if (!DesktopWindow.Open(_width, _height, _fullscreen, log, out var framesPerSecond))
-        {
-            WindowFailed = true;
+        if (!Open(log))
             return;
-        }
         if (_fullscreen)
             runtime.App.Fullscreen = true;
-        _window = new WindowSettings(framesPerSecond);
-        var renderer = GraphicsDriver.RendererName();
-        _softwareRenderer = GraphicsDriver.IsSoftware(renderer);
+        _window = new WindowSettings(_framesPerSecond);
         _renderScale = new RenderScale(runtime.Prefs, runtime.Settings);
-        log.Info($"Drawing with \"{(renderer.Length > 0 ? renderer : "an unnamed renderer")}\"{(_softwareRenderer ? ", a software renderer" : "")}.");
         var input = _input = new HardwareInput(log);
         _poll = () =>
         {
@@ -118,6 +145,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             _audio?.Dispose();
             _audio = null;
             input.Dispose();
+            _open = false;
             Raylib.CloseWindow();
         }
     }

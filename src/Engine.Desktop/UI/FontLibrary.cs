@@ -18,13 +18,14 @@ internal sealed class FontLibrary : IDisposable
     private readonly string? _boldPath;
     private readonly LoadedFont?[] _regular = new LoadedFont?[Sizes.Length];
     private readonly LoadedFont?[] _bold = new LoadedFont?[Sizes.Length];
+    private static Task<(string? Regular, string? Bold)>? _lookUp;
     private LoadedFont? _builtIn;
 
     public FontLibrary(Log log)
     {
         _log = log;
-        _regularPath = Find("DejaVu Sans");
-        _boldPath = Find("DejaVu Sans:bold") ?? _regularPath;
+        (_regularPath, _boldPath) = _lookUp is { } ahead ? ahead.GetAwaiter().GetResult() : LookUp(log);
+        _lookUp = null;
         if (_regularPath is null)
             _log.Warning("No TrueType font was found through fontconfig; labels use raylib's built-in font.");
     }
@@ -66,7 +67,19 @@ internal sealed class FontLibrary : IDisposable
 
     private LoadedFont BuiltIn() => _builtIn ??= new LoadedFont(Raylib.GetFontDefault(), isBuiltIn: true);
 
-    private string? Find(string pattern)
+    /// <summary>
+    /// Starts asking fontconfig for the font files on a worker (two runs of fc-match, some 40 ms), so a library made
+    /// later, once the window is open, finds them ready.
+    /// </summary>
+    public static void LookUpAhead(Log log) => _lookUp ??= Task.Run(() => LookUp(log));
+
+    private static (string? Regular, string? Bold) LookUp(Log log)
+    {
+        var regular = Find("DejaVu Sans", log);
+        return (regular, Find("DejaVu Sans:bold", log) ?? regular);
+    }
+
+    private static string? Find(string pattern, Log log)
     {
         try
         {
@@ -79,11 +92,11 @@ internal sealed class FontLibrary : IDisposable
             process.WaitForExit(5000);
             if (output.Length > 0 && File.Exists(output))
                 return output;
-            _log.Warning($"fc-match found no font file for \"{pattern}\".");
+            log.Warning($"fc-match found no font file for \"{pattern}\".");
         }
         catch (Exception e)
         {
-            _log.Warning($"fc-match could not be run for \"{pattern}\" ({e.Message}).");
+            log.Warning($"fc-match could not be run for \"{pattern}\" ({e.Message}).");
         }
         return null;
     }
