@@ -12,7 +12,7 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view: sky, merged static chunks and moving renderers that survive frustum and fog culling,
-/// opaque first, then transparent ones back to front without writing depth. Below a render scale of 1 the view is
+/// opaque first, nearest first, then transparent ones back to front without writing depth. Below a render scale of 1 the view is
 /// drawn into a smaller picture that is stretched over the window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -21,11 +21,13 @@ internal sealed class SceneRenderer : IDisposable
     private const int CullFront = 0;
     private const int CullBack = 1;
     private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly LitShader _shader;
     private readonly StaticGeometry _static;
     private readonly DynamicMeshes _meshes = new();
     private readonly RendererPoses _poses = new();
+    private readonly List<OpaqueDraw> _opaque = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly EngineMaterial _fallback = new("fallback", EngineColor.White);
     private readonly ScaledView _scaled = new();
@@ -123,9 +125,11 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             _shader.SetScene(settings, RaylibSpace.Point(eye));
+            _opaque.Clear();
             _transparent.Clear();
-            DrawChunks(view);
-            DrawMovers(registry, view);
+            QueueChunks(view);
+            QueueMovers(registry, view);
+            DrawOpaque();
             DrawTransparent();
         }
         finally
@@ -134,7 +138,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawChunks(in View view)
+    private void QueueChunks(in View view)
     {
         foreach (var (chunk, gpu) in _static.Chunks)
         {
@@ -143,7 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawMovers(RenderRegistry registry, in View view)
+    private void QueueMovers(RenderRegistry registry, in View view)
     {
         foreach (var renderer in registry.Renderers)
         {
@@ -170,7 +174,16 @@ internal sealed class SceneRenderer : IDisposable
         if (material.IsTransparent)
             _transparent.Add(new TransparentDraw(Vector3.Distance(view.Frustum.Eye, bounds.Center), gpu, material, model, mirrored));
         else
-            Submit(gpu, material, model, mirrored);
+            _opaque.Add(new OpaqueDraw(bounds.DistanceTo(view.Frustum.Eye), gpu, material, model, mirrored));
+    }
+
+    // Nearest first: a software renderer tests depth before shading, so a surface hidden behind one already drawn
+    // costs it next to nothing, while drawn the other way round every hidden pixel is shaded and then painted over.
+    private void DrawOpaque()
+    {
+        _opaque.Sort(NearestFirst);
+        foreach (var draw in _opaque)
+            Submit(draw.Gpu, draw.Material, draw.Model, draw.Mirrored);
     }
 
     private void DrawTransparent()
@@ -207,6 +220,8 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     private readonly record struct View(ViewFrustum Frustum, float Far, float FogReach);
+
+    private readonly record struct OpaqueDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
 
     private readonly record struct TransparentDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
 }
