@@ -91,12 +91,9 @@ internal sealed class TriggerTracker
     {
         var box = shape.WorldBoundingBox;
         var triggers = _registry.TriggerShapes;
-        for (var first = 0; first < _triggerBoxes.Count; first += TriggerBoxes.Lanes)
-        {
-            // Taken in list order, as a plain walk over the triggers would.
-            for (var near = _triggerBoxes.Overlapping(box, first); near != 0; near &= near - 1)
-                Consider(body, collider, shape, triggers[first + BitOperations.TrailingZeroCount(near)], step);
-        }
+        // Taken in list order, as a plain walk over the triggers would.
+        foreach (var index in _triggerBoxes.Overlapping(box))
+            Consider(body, collider, shape, triggers[index], step);
     }
 
     private void ProbeAround(PhysicsBody body, PhysicsCollider collider, RigidBodyShape shape, int step)
