@@ -47,9 +47,11 @@ internal sealed class RayCaster
 
     /// <summary>
     /// Rays side by side, one direction and length (a traffic car's sensing rays): each finds what <see cref="Cast"/>
-    /// would. One look in the tree round all of them gathers every shape any could meet; a ray that meets none of those
-    /// in the shape's own test meets nothing, as a full cast would find, and only a ray that does meet one is cast in
-    /// full. The road ahead of traffic is mostly empty, so most rays end after that one look.
+    /// would. One look in the tree round all of them gathers every shape any could meet, and each ray is given the
+    /// tests the tree's walk would give those shapes. The nearest that passes is what the walk finds when it is alone
+    /// at its distance and the ray enters its box in the tree no later than it hits it: the walk then reaches it past
+    /// every box round it and keeps it, as nothing nearer passes the same tests. Only a tie, or that doubt, sends the
+    /// ray on the walk. The road ahead of traffic is mostly empty, so most rays end after that one look.
     /// </summary>
     public void CastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, PhysicsBody? ignore, Span<bool> found, Span<RayHit> hits)
     {
@@ -67,27 +69,69 @@ internal sealed class RayCaster
         _ignored = ignore?.Rigid;
         _hitTriggers = false;
         _layerMask = PhysicsWorld.AllLayers;
+        // The walk takes a tree of one shape without testing its box; a world has more.
+        var alone = _tree.Root >= 0 && _tree.Nodes[_tree.Root].IsLeaf;
         for (var i = 0; i < origins.Length; i++)
         {
             found[i] = false;
             hits[i] = default;
-            if (MeetsAnyNear(origins[i], direction, maxDistance))
-                found[i] = Cast(origins[i], direction, maxDistance, false, ignore, PhysicsWorld.AllLayers, out hits[i]);
+            switch (NearestNear(origins[i], direction, maxDistance, out var shape, out var normal, out var distance))
+            {
+                case Nearest.Found when !alone && _registry.TryGet(shape!.ShapeId, out var collider):
+                    found[i] = true;
+                    hits[i] = new RayHit(collider, origins[i] + direction * distance, normal, distance);
+                    break;
+                case Nearest.Found:
+                case Nearest.Unsure:
+                    found[i] = Cast(origins[i], direction, maxDistance, false, ignore, PhysicsWorld.AllLayers, out hits[i]);
+                    // The cast leaves the filter cleared; the next ray is filtered as this one was.
+                    _ignored = ignore?.Rigid;
+                    break;
+            }
         }
         _ignored = null;
         _near.Clear();
     }
 
-    // The tests the full cast makes at the shapes it reaches; the shapes it can reach are all among those near.
-    private bool MeetsAnyNear(JVector origin, JVector direction, float maxDistance)
+    private enum Nearest
     {
+        None,
+        Found,
+        Unsure,
+    }
+
+    // The tests the walk makes at the shapes it reaches, and its rule for the nearest: a hit replaces the one kept only
+    // when strictly nearer. The shapes it can reach are all among those near; it never looks into a box entered past
+    // the ray's length. The cheapest test comes first: of the road's triangles near a car's rays, the rays pass
+    // through few of their boxes.
+    private Nearest NearestNear(JVector origin, JVector direction, float maxDistance, out RigidBodyShape? nearest, out JVector nearestNormal, out float nearestDistance)
+    {
+        nearest = null;
+        nearestNormal = JVector.Zero;
+        nearestDistance = maxDistance;
+        var nearestEnter = 0f;
+        var tied = false;
+        var nodes = _tree.Nodes;
         foreach (var proxy in _near)
         {
-            if (proxy is IRayCastable castable && Accepts(proxy)
-                && castable.RayCast(in origin, in direction, out var normal, out var lambda) && lambda < maxDistance && SeesOut(normal))
-                return true;
+            if (proxy is not RigidBodyShape shape
+                || !nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.RayIntersect(in origin, in direction, out var enter) || enter > maxDistance
+                || !Accepts(shape) || !shape.RayCast(in origin, in direction, out var normal, out var lambda) || !(lambda < maxDistance) || !SeesOut(normal))
+                continue;
+            if (lambda < nearestDistance)
+            {
+                nearest = shape;
+                nearestNormal = normal;
+                nearestDistance = lambda;
+                nearestEnter = enter;
+                tied = false;
+            }
+            else if (lambda == nearestDistance)
+                tied = true;
         }
-        return false;
+        if (nearest is null)
+            return Nearest.None;
+        return tied || !(nearestEnter <= nearestDistance) ? Nearest.Unsure : Nearest.Found;
     }
 
     // A ray that starts inside a shape reports it with no normal; like the player's eye, it does not see what it is in.

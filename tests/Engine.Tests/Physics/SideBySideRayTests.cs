@@ -6,15 +6,21 @@ namespace CheckpointDrive.Engine.Tests.Physics;
 /// <summary>
 /// Rays cast side by side must each find exactly what a ray cast alone finds: the same collider at the same distance
 /// with the same normal, or nothing, over a triangle grid among boxes and balls, with the casting body ignored, from
-/// inside boxes and past everything; a non-finite origin is refused and logged as it is alone.
+/// inside boxes, past everything and where two grids tie; a non-finite origin is refused and logged as it is alone.
 /// </summary>
 public class SideBySideRayTests
 {
-    [Fact]
-    public void Each_ray_of_a_side_by_side_cast_finds_what_it_finds_alone()
+    // With a second grid laid on part of the first at the same height, hits there tie, which only the tree's own
+    // walk can settle.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_ray_of_a_side_by_side_cast_finds_what_it_finds_alone(bool tiedGrids)
     {
         using var physics = new PhysicsFixture();
         physics.MeshGround(cells: 24, cellSize: 2f);
+        if (tiedGrids)
+            physics.MeshGround(cells: 6, cellSize: 3f, name: "road on the road");
         var random = new Random(11);
         var bodies = new List<PhysicsBody>();
         for (var i = 0; i < 40; i++)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -15,10 +14,10 @@ namespace CheckpointDrive.Engine.Physics.Contacts;
 internal sealed class TriggerBoxes
 {
     /// <summary>Triggers tested at once: a 256-bit vector of floats.</summary>
-    public const int Lanes = 8;
+    public const int Lanes = BoxLanes.Lanes;
 
-    private readonly Sides _boxes = new();
-    private readonly Sides _groups = new();
+    private readonly BoxLanes _boxes = new();
+    private readonly BoxLanes _groups = new();
 
     public int Count { get; private set; }
 
@@ -37,8 +36,8 @@ internal sealed class TriggerBoxes
     {
         Count = count;
         GroupCount = (count + Lanes - 1) / Lanes;
-        _boxes.Resize(GroupCount * Lanes);
-        _groups.Resize((GroupCount + Lanes - 1) / Lanes * Lanes);
+        _boxes.Resize(count);
+        _groups.Resize(GroupCount);
         // The padding lanes hold a box past everything; their bits are masked off all the same, as a box with a
         // NaN in it overlaps anything. A group's box starts empty and grows round each box given.
         _boxes.Fill(count, float.PositiveInfinity, float.PositiveInfinity);
@@ -104,54 +103,6 @@ internal sealed class TriggerBoxes
             Current = _first + BitOperations.TrailingZeroCount(_near);
             _near &= _near - 1;
             return true;
-        }
-    }
-
-    /// <summary>Boxes kept one array per side, so eight are held against one box in a few vector compares.</summary>
-    private sealed class Sides
-    {
-        private float[] _minX = [], _minY = [], _minZ = [], _maxX = [], _maxY = [], _maxZ = [];
-
-        public void Resize(int size)
-        {
-            if (_minX.Length >= size)
-                return;
-            _minX = new float[size]; _minY = new float[size]; _minZ = new float[size];
-            _maxX = new float[size]; _maxY = new float[size]; _maxZ = new float[size];
-        }
-
-        public void Fill(int from, float min, float max)
-        {
-            for (var i = from; i < _minX.Length; i++)
-            {
-                _minX[i] = _minY[i] = _minZ[i] = min;
-                _maxX[i] = _maxY[i] = _maxZ[i] = max;
-            }
-        }
-
-        public void Set(int index, in JBoundingBox box)
-        {
-            _minX[index] = box.Min.X; _minY[index] = box.Min.Y; _minZ[index] = box.Min.Z;
-            _maxX[index] = box.Max.X; _maxY[index] = box.Max.Y; _maxZ[index] = box.Max.Z;
-        }
-
-        public void Grow(int index, in JBoundingBox box)
-        {
-            _minX[index] = MathF.Min(_minX[index], box.Min.X); _minY[index] = MathF.Min(_minY[index], box.Min.Y);
-            _minZ[index] = MathF.Min(_minZ[index], box.Min.Z); _maxX[index] = MathF.Max(_maxX[index], box.Max.X);
-            _maxY[index] = MathF.Max(_maxY[index], box.Max.Y); _maxZ[index] = MathF.Max(_maxZ[index], box.Max.Z);
-        }
-
-        // Apart exactly where JBoundingBox.Disjoint says so: a compare with a NaN is false, so NaN boxes are never apart.
-        public uint Overlapping(in JBoundingBox box, int first, int lanes)
-        {
-            var apart = Vector256.LessThan(Vector256.Create(box.Max.X), Vector256.Create(_minX, first))
-                | Vector256.GreaterThan(Vector256.Create(box.Min.X), Vector256.Create(_maxX, first))
-                | Vector256.LessThan(Vector256.Create(box.Max.Y), Vector256.Create(_minY, first))
-                | Vector256.GreaterThan(Vector256.Create(box.Min.Y), Vector256.Create(_maxY, first))
-                | Vector256.LessThan(Vector256.Create(box.Max.Z), Vector256.Create(_minZ, first))
-                | Vector256.GreaterThan(Vector256.Create(box.Min.Z), Vector256.Create(_maxZ, first));
-            return ~apart.ExtractMostSignificantBits() & ((1u << lanes) - 1u);
         }
     }
 }
