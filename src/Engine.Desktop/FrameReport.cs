@@ -7,9 +7,9 @@ namespace CheckpointDrive.Engine.Desktop;
 /// How the window kept up while one scene was shown: frames per second, the median and 99th percentile of the frame
 /// time, of the work before the buffer swap and of the swap itself (where a software renderer draws), and the heaviest
 /// frame's draw calls and triangles, the garbage collections, and the process's processor time (every thread, the
-/// software renderer's included) for each frame shown. A frame whose picture was the same as the last one is held
-/// (shown again without being drawn): it counts as shown, and the line says how many were drawn; the work and swap
-/// figures are of the drawn ones. Logged when the scene changes and when the window closes.
+/// software renderer's included) for each frame shown. A frame whose picture was the same as the last one, or that a
+/// quiet menu lets wait for its turn, is held (the picture on screen is shown again without being drawn): it counts as
+/// shown, and the line says how many were drawn; the work and swap figures are of the drawn ones. Logged when the scene changes and when the window closes.
 /// </summary>
 internal sealed class FrameReport
 {
@@ -59,7 +59,7 @@ internal sealed class FrameReport
             var processor = (Environment.CpuUsage.TotalTime - _processorAtStart).TotalMilliseconds;
             var drawn = _frames.Count - _held;
             log.Info($"Frames of \"{_scene}\": {_frames.Count} in {_frames.TotalSeconds:0.0} s ({_frames.Count / Math.Max(_frames.TotalSeconds, 1e-3):0.0} fps), "
-                + $"{drawn} drawn and {_held} held unchanged; "
+                + $"{drawn} drawn and {_held} held; "
                 + $"frame time median {_frames.Percentile(0.5):0.0} ms, 99th percentile {_frames.Percentile(0.99):0.0} ms; "
                 + $"work before the swap median {_work.Percentile(0.5):0.0} ms, 99th percentile {_work.Percentile(0.99):0.0} ms; "
                 + $"swap median {_swap.Percentile(0.5):0.0} ms, 99th percentile {_swap.Percentile(0.99):0.0} ms; "
