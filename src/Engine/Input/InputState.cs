@@ -43,6 +43,9 @@ public sealed class InputState
 
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether any pointer was ever given: a window's mouse, a touch, a script's drag or tap. A headless run has none.</summary>
+    public bool HasPointer { get; private set; }
+
     public Vector2 PointerDelta { get; private set; }
 
     public bool PointerHeld { get; private set; }
@@ -99,6 +102,7 @@ public sealed class InputState
     /// <summary>The pointer went down since the last frame at this screen point, whether or not it is still down.</summary>
     public void TapPointer(Vector2 position)
     {
+        HasPointer = true;
         _pointerTapped = true;
         _tapPosition = position;
     }
@@ -137,6 +141,7 @@ public sealed class InputState
         }
         PointerPosition = position;
         PointerHeld = held;
+        HasPointer = true;
     }
 
     /// <summary>Called by the runtime at the start of a frame: turns what the hosts fed into presses and releases.</summary>

@@ -145,7 +145,8 @@ public sealed class UiSystem
     {
         var input = _runtime.Input;
         var point = input.PointerPosition;
-        var hit = HitTest(point);
+        // Without a pointer nothing lies under it, and the HUD is not walked every frame for one that is not there.
+        var hit = input.HasPointer ? HitTest(point) : null;
         var hoveredNow = hit?.GameObject.GetComponentInParent<Button>();
         if (hoveredNow != _hovered)
         {

@@ -69,6 +69,29 @@ public class UiInputTests
     }
 
     [Fact]
+    public void Without_a_pointer_nothing_is_hovered_and_a_pointer_hovers_what_it_rests_on()
+    {
+        Button? button = null;
+        var game = new TestGame(rt =>
+        {
+            var canvas = rt.CreateObject("Canvas");
+            canvas.AddComponent<Canvas>();
+            var b = rt.CreateObject("Whole screen", canvas.Transform);
+            b.AddComponent<RectTransform>().Stretch();
+            b.AddComponent<Image>();
+            button = b.AddComponent<Button>();
+        });
+        game.Frames();
+        Assert.False(game.Runtime.Input.HasPointer);
+        Assert.False(button!.IsHovered);
+
+        game.Runtime.Input.SetPointer(new Vector2(0, 0), held: false);
+        game.Frames();
+
+        Assert.True(button.IsHovered);
+    }
+
+    [Fact]
     public void A_press_that_leaves_the_button_before_release_does_not_click()
     {
         var (game, _, counter, _) = Screen();
