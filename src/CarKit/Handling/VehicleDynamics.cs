@@ -71,9 +71,10 @@ internal sealed class VehicleDynamics
 
         var drivenGrounded = 0;
         GroundedWheels = 0;
+        _rays.ProbeAll(world, _wheels, position, rotation, up, dt);
         for (var i = 0; i < 4; i++)
         {
-            if (_rays.Probe(world, _wheels[i], position, rotation, up, dt))
+            if (_rays.Stands(i))
             {
                 GroundedWheels++;
                 if (_wheels[i].Driven)

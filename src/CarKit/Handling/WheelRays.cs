@@ -15,6 +15,9 @@ internal sealed class WheelRays
     private readonly PhysicsBody _body;
     private readonly VehicleTuning _tuning;
     private readonly float _length;
+    private readonly Vector3[] _origins = new Vector3[4];
+    private readonly bool[] _found = new bool[4];
+    private readonly RayHit[] _hits = new RayHit[4];
 
     public WheelRays(PhysicsBody body, VehicleTuning tuning)
     {
@@ -23,17 +26,34 @@ internal sealed class WheelRays
         _length = Headroom + tuning.Suspension.Travel + tuning.WheelRadius;
     }
 
-    /// <summary>Casts the wheel's ray; true when it stands on something.</summary>
-    public bool Probe(PhysicsWorld world, WheelState wheel, Vector3 position, Quaternion rotation, Vector3 up, float dt)
+    /// <summary>
+    /// Casts every wheel's ray, side by side down the suspension as they are (one look in the world's tree for all four
+    /// instead of one each), and sets each wheel from what it stands on.
+    /// </summary>
+    public void ProbeAll(PhysicsWorld world, WheelState[] wheels, Vector3 position, Quaternion rotation, Vector3 up, float dt)
     {
         var suspension = _tuning.Suspension;
-        var top = wheel.RestCentre + Vector3.UnitY * (suspension.Travel - _tuning.RestCompression + Headroom);
-        var origin = position + Vector3.Transform(top, rotation);
-        if (!world.RayCast(origin, -up, _length, out var hit, ignore: _body))
+        for (var i = 0; i < wheels.Length; i++)
+        {
+            var top = wheels[i].RestCentre + Vector3.UnitY * (suspension.Travel - _tuning.RestCompression + Headroom);
+            _origins[i] = position + Vector3.Transform(top, rotation);
+        }
+        world.RayCastSideBySide(_origins.AsSpan(0, wheels.Length), -up, _length, _found, _hits, ignore: _body);
+        for (var i = 0; i < wheels.Length; i++)
+            Stand(wheels[i], _found[i], _hits[i], dt);
+    }
+
+    /// <summary>Whether the wheel's ray found ground at the last <see cref="ProbeAll"/>.</summary>
+    public bool Stands(int wheel) => _found[wheel];
+
+    private void Stand(WheelState wheel, bool found, in RayHit hit, float dt)
+    {
+        if (!found)
         {
             wheel.Lift(dt);
-            return false;
+            return;
         }
+        var suspension = _tuning.Suspension;
         var compression = _length - hit.Distance;
         var rate = Math.Clamp((compression - wheel.PreviousCompression) / dt, -20f, 20f);
         wheel.PreviousCompression = compression;
@@ -43,7 +63,6 @@ internal sealed class WheelRays
         wheel.ContactNormal = hit.Normal;
         wheel.Ground = hit.Body;
         wheel.Load = suspension.Force(compression, rate);
-        return true;
     }
 
     /// <summary>The bar pushes the more compressed wheel of an axle down harder and eases the other, which resists body roll.</summary>
