@@ -117,6 +117,7 @@ public sealed partial class PhysicsBody
 
     private void Attach(PhysicsCollider collider)
     {
+        World!.MovingShapesChanged();
         var shapes = collider.Shapes;
         shapes.Clear();
         if (TakeUpKept(collider))
@@ -193,6 +194,7 @@ public sealed partial class PhysicsBody
 
     private void Detach(PhysicsCollider collider, bool setAside)
     {
+        World!.MovingShapesChanged();
         var rigid = _rigid!;
         var shapes = collider.Shapes;
         World!.Registry.Remove(collider);

@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
             _pairTable.Compact();
             _jitter.Step(subStep, multiThread: false);
             _collisions.Gather(_step);
-            _triggers.Gather(_step, _moving);
+            _triggers.Gather(_step, _moving, MovingShapesVersion);
         }
         for (var i = 0; i < _moving.Count; i++)
             _moving[i].EndStep();

@@ -79,6 +79,11 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal ShapeRegistry Registry { get; } = new();
 
+    /// <summary>Counts changes to which bodies move and to any body's shapes.</summary>
+    internal int MovingShapesVersion { get; private set; }
+
+    internal void MovingShapesChanged() => MovingShapesVersion++;
+
     /// <summary>Runs before every sub-step with its length, on the stepping thread (wheel forces go here).</summary>
     public void AddSubStepHook(Action<float> hook) => _subStepHooks.Add(hook);
 
@@ -179,6 +184,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     private void AddMoving(PhysicsBody body)
     {
+        MovingShapesChanged();
         body.MovingIndex = _moving.Count;
         _moving.Add(body);
     }
@@ -186,6 +192,7 @@ public sealed partial class PhysicsWorld : IDisposable
     // Swap-remove keeps every other body's index valid but one, which is updated.
     private void RemoveMoving(PhysicsBody body)
     {
+        MovingShapesChanged();
         var index = body.MovingIndex;
         var last = _moving[^1];
         _moving[index] = last;

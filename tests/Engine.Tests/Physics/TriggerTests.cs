@@ -51,6 +51,39 @@ public class TriggerTests
         }
     }
 
+    /// <summary>
+    /// What a moving body carries can change while it moves: a collider put on after the first steps, a collider moved
+    /// on its body, a static body set moving. Each is seen by the gate from the next step on. The body stands 5 m
+    /// from the gate, its first collider on it; the static one stands in the gate, where nothing but moving bodies is seen.
+    /// </summary>
+    public static TheoryData<string, BodyKind, float, Action<PhysicsBody>> Changes => new()
+    {
+        { "a collider is put on the moving body", BodyKind.Kinematic, 5f, mover => mover.AddCollider(new PhysicsBox(Vector3.One) { Owner = "mover", Offset = new Vector3(-5, 0, 0) }) },
+        { "the moving body's collider is moved into the gate", BodyKind.Kinematic, 5f, mover => mover.Colliders[0].Offset = new Vector3(-5, 0, 0) },
+        { "a static body in the gate starts moving", BodyKind.Static, 0f, mover => mover.Kind = BodyKind.Kinematic },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_change_to_what_a_moving_body_carries_is_seen_by_the_triggers_at_the_next_step(string name, BodyKind kind, float x, Action<PhysicsBody> change)
+    {
+        _ = name;
+        using var physics = new PhysicsFixture();
+        physics.Box(BodyKind.Static, Vector3.Zero, new Vector3(2, 2, 2), "gate", trigger: true);
+        var mover = new PhysicsBody(physics.Log, kind, "mover") { Position = new Vector3(x, 0, 0), UseGravity = false };
+        mover.AddCollider(new PhysicsBox(Vector3.One) { Owner = "mover" });
+        physics.World.Add(mover);
+        physics.Steps(3);
+        Assert.Empty(physics.Contacts.Of("enter", "gate"));
+
+        change(mover);
+        physics.Steps(2);
+
+        var enter = Assert.Single(physics.Contacts.Of("enter", "gate"));
+        Assert.Equal("mover", enter.Other);
+        Assert.Equal(4, enter.Step);
+    }
+
     public static TheoryData<string, Action<PhysicsWorld, PhysicsBody>> Removals => new()
     {
         { "its body is removed", (world, gate) => world.Remove(gate) },

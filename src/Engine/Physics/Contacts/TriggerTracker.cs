@@ -20,6 +20,8 @@ internal sealed class TriggerTracker
     private readonly PairTable _table = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly TriggerBoxes _triggerBoxes = new();
+    private readonly List<MovingShape> _movingShapes = new();
+    private int _movingShapesVersion = -1;
     private readonly Action<ContactPair> _announceExit;
     private ContactEventQueue? _exits;
 
@@ -34,26 +36,36 @@ internal sealed class TriggerTracker
         };
     }
 
-    public void Gather(int step, List<PhysicsBody> moving)
+    /// <param name="movingShapesVersion">Changes whenever a body starts or stops moving or a body's shapes change.</param>
+    public void Gather(int step, List<PhysicsBody> moving, int movingShapesVersion)
     {
         if (_registry.TriggerShapeCount == 0)
             return;
         _triggerBoxes.Refresh(_registry.TriggerShapes);
-        for (var i = 0; i < moving.Count; i++)
+        if (movingShapesVersion != _movingShapesVersion)
+            ListMovingShapes(moving, movingShapesVersion);
+        for (var i = 0; i < _movingShapes.Count; i++)
         {
-            var body = moving[i];
-            var colliders = body.ColliderList;
-            for (var c = 0; c < colliders.Count; c++)
+            var (body, collider, shape) = _movingShapes[i];
+            if (collider.IsTrigger)
+                ProbeAround(body, collider, shape, step);
+            else
+                ProbeTriggers(body, collider, shape, step);
+        }
+    }
+
+    // Every moving body's shapes in one list, in the order a walk over the bodies, their colliders and their shapes
+    // gives them: each sub-step reads it straight through instead of chasing four lists per body.
+    private void ListMovingShapes(List<PhysicsBody> moving, int version)
+    {
+        _movingShapesVersion = version;
+        _movingShapes.Clear();
+        foreach (var body in moving)
+        {
+            foreach (var collider in body.ColliderList)
             {
-                var collider = colliders[c];
-                var shapes = collider.Shapes;
-                for (var s = 0; s < shapes.Count; s++)
-                {
-                    if (collider.IsTrigger)
-                        ProbeAround(body, collider, shapes[s], step);
-                    else
-                        ProbeTriggers(body, collider, shapes[s], step);
-                }
+                foreach (var shape in collider.Shapes)
+                    _movingShapes.Add(new MovingShape(body, collider, shape));
             }
         }
     }
@@ -120,6 +132,8 @@ internal sealed class TriggerTracker
             return;
         _table.Touch(collider, otherCollider, step, out _);
     }
+
+    private readonly record struct MovingShape(PhysicsBody Body, PhysicsCollider Collider, RigidBodyShape Shape);
 
     private static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
