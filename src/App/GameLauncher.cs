@@ -48,6 +48,8 @@ public static class GameLauncher
 
         var manualClock = options.Headless ? new ManualClock() : null;
         var desktop = manualClock is null ? new DesktopHost(options.DataDir, options.Width, options.Height, options.Fullscreen) : null;
+        if (desktop is not null)
+            DesktopHost.PrepareEnvironment(log);
         IHost host = desktop ?? (IHost)new HeadlessHost(manualClock!, options.FrameDelta);
         // In a window the game is made ready, and its first scene built, on a worker while the window opens here (the
         // graphics driver's start takes a quarter of a second): nothing in either draws or touches the other.

@@ -3,6 +3,7 @@ using System.Numerics;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Desktop.Audio;
 using CheckpointDrive.Engine.Desktop.Input;
+using CheckpointDrive.Engine.Desktop.Native;
 using CheckpointDrive.Engine.Desktop.Rendering;
 using CheckpointDrive.Engine.Desktop.UI;
 using CheckpointDrive.Engine.Diagnostics;
@@ -74,6 +75,13 @@ public sealed class DesktopHost : IHost, IHostFrame
         _screenshots.Request(path);
         return true;
     }
+
+    /// <summary>
+    /// Sets what the graphics driver reads from the process's environment when the window opens (the software
+    /// renderer's thread count). Call it before any other thread starts: changing the environment while another thread
+    /// reads it is not safe.
+    /// </summary>
+    public static void PrepareEnvironment(Log log) => SoftwareRendererThreads.Choose(log);
 
     /// <summary>
     /// Opens the window ahead of <see cref="Run"/>, so the game can be made ready on another thread meanwhile: the

@@ -19,7 +19,6 @@ internal static class DesktopWindow
             return false;
         }
         RaylibTrace.Route(log);
-        SoftwareRendererThreads.Choose(log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The graphics driver may print its own lines while it loads; they go to the log file, not the console.
