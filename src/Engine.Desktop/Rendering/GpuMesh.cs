@@ -41,15 +41,20 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public ref readonly Raylib_cs.Mesh Mesh => ref _mesh;
 
-    /// <summary>Uploads world-space triangles that never change; the CPU copy is freed once the GPU has it.</summary>
+    /// <summary>
+    /// Uploads world-space triangles that never change, last triangle first; the CPU copy is freed once the GPU has it.
+    /// </summary>
     public static GpuMesh Static(Vector3[] positions, EngineColor[] colors)
     {
         var gpu = new GpuMesh(positions.Length / 3, keepsData: false);
         if (gpu.TriangleCount == 0)
             return gpu;
+        // The world is laid down ground first and roads, kerbs and markings over it. Drawn the other way round, the
+        // depth test turns away the ground under a road before a software renderer shades it (4 % of a driving frame).
+        var last = positions.Length - 3;
         for (var i = 0; i < positions.Length; i++)
         {
-            var corner = FrontFacing(i);
+            var corner = last - i / 3 * 3 + FrontFacing(i) % 3;
             gpu.Write(i, positions[corner], colors[corner]);
         }
         gpu.WriteFaceNormals();
