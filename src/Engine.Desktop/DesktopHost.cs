@@ -35,6 +35,7 @@ public sealed class DesktopHost : IHost, IHostFrame
     private readonly UiDrawList _uiList = new();
     private UiLayer? _uiLayer;
     private long _lastShown;
+    private long _lastSwapTicks;
     private long _firstBegan;
     private long _lastTick = -1;
     private long _frameBegan;
@@ -272,6 +273,7 @@ public sealed class DesktopHost : IHost, IHostFrame
                 scene.LastFrame, runtime.Log);
         }
         _lastShown = now;
+        _lastSwapTicks = now - swap;
     }
 
     // raylib's EndDrawing would also answer F12 and Ctrl+F12 itself, writing "screenshotNNN.png" and GIFs into the folder
@@ -309,11 +311,13 @@ public sealed class DesktopHost : IHost, IHostFrame
     private void Hold(Runtime runtime)
     {
         _window!.Pacer!.WaitForNextFrame(_poll);
+        // Timed as if swapped, by as long as the last swap took: a drawn frame's time runs to the end of its swap, so a
+        // menu drawing every second frame would otherwise report its even frames as short and long by turns.
+        var shown = Stopwatch.GetTimestamp() + _lastSwapTicks;
         _poll!();
-        var now = Stopwatch.GetTimestamp();
         if (_lastShown != 0)
-            _report.RecordHeld(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastShown, now).TotalMilliseconds, runtime.Log);
-        _lastShown = now;
+            _report.RecordHeld(runtime.Scenes.Active.Name, Stopwatch.GetElapsedTime(_lastShown, shown).TotalMilliseconds, runtime.Log);
+        _lastShown = shown;
     }
 
     private float RenderScaleNow(Log log)
