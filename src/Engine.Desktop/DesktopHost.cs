@@ -25,6 +25,9 @@ public sealed class DesktopHost : IHost, IHostFrame
     // A longer frame (a stall, a dragged window) is taken as this long, so physics never leaps.
     private const int MaxFrameTicks = FrameTicks.PerSecond / 10;
 
+    // What a frame may spend preparing a later scene's static meshes: a menu frame needs a few of its 16.7 ms.
+    private static readonly long AheadTicks = Stopwatch.Frequency * 3 / 1000;
+
     private readonly int _width;
     private readonly int _height;
     private readonly bool _fullscreen;
@@ -138,6 +141,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             var ui = _ui = new UiRenderer(log);
             _uiList.MeasureText = ui.TextWidth;
             _scene = new SceneRenderer(log);
+            runtime.Rendering.WeldsAhead = true;
             _uiLayer = new UiLayer();
             FrameLoop.Run(runtime, driver, this);
         }
@@ -180,6 +184,14 @@ public sealed class DesktopHost : IHost, IHostFrame
     void IHostFrame.Show(Runtime runtime)
     {
         HandleHostKeys(runtime, runtime.Log);
+        try
+        {
+            _scene!.WorkAhead(runtime.Rendering, Stopwatch.GetTimestamp() + AheadTicks, runtime.Log);
+        }
+        catch (Exception e)
+        {
+            Report(runtime.Log, "Preparing a later scene's static meshes", e);
+        }
         Draw(runtime, _scene!, _ui!);
         _shownFrames++;
     }

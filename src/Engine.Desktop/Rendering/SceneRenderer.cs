@@ -89,6 +89,9 @@ internal sealed class SceneRenderer : IDisposable
         LastFrame = new FrameStats(_drawCalls, _triangles, _culled, _static.Chunks.Count);
     }
 
+    /// <summary>Prepares static meshes a later scene will show (<see cref="RenderRegistry.WeldAhead"/>), within the time given.</summary>
+    public void WorkAhead(RenderRegistry registry, long untilTimestamp, Log log) => _static.WorkAhead(registry, untilTimestamp, log);
+
     /// <summary>Adds what the 3D view would be drawn from to the frame's signature, without drawing it.</summary>
     public void Sign(ref FrameSignature signature, Runtime runtime, int width, int height, float scale) =>
         ViewSignature.Add(ref signature, runtime, _static.Chunks, _fallback, width, height, scale);

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Rendering.Batching;
 
@@ -21,6 +23,12 @@ internal sealed class StaticGeometry : IDisposable
     private readonly List<MergedChunk> _removed = new();
     private readonly Dictionary<MergedChunk, GpuMesh> _gpu = new();
     private readonly List<(MergedChunk Chunk, GpuMesh Gpu)> _drawable = new();
+    private readonly List<StaticMeshAhead> _aheadIn = new();
+    private readonly List<StaticPart> _aheadParts = new();
+    private readonly List<MergedChunk> _aheadGone = new();
+    // Parts welded ahead have no renderer yet; the scene that shows them hands its own renderers over when it takes them up.
+    private readonly object _aheadSource = new();
+    private int _weldedAhead;
 
     public StaticGeometry(float cellSize, Material fallback)
     {
@@ -51,6 +59,44 @@ internal sealed class StaticGeometry : IDisposable
         _drawable.Clear();
         foreach (var chunk in _batcher.Chunks)
             _drawable.Add((chunk, _gpu[chunk]));
+    }
+
+    /// <summary>Welds and uploads the chunks handed ahead for a later scene, one at a time while the time allows.</summary>
+    public void WorkAhead(RenderRegistry registry, long untilTimestamp, Log log)
+    {
+        registry.TakeAhead(_aheadIn);
+        if (_aheadIn.Count > 0)
+        {
+            _aheadParts.Clear();
+            foreach (var ahead in _aheadIn)
+            {
+                if (ahead.Mesh.TriangleCount > 0)
+                    _aheadParts.Add(new StaticPart(_aheadSource, ahead.Mesh, ahead.World, ahead.Material));
+            }
+            _aheadIn.Clear();
+            _batcher.QueueAhead(_aheadParts);
+        }
+        if (!_batcher.HasAhead)
+            return;
+        while (_batcher.HasAhead && Stopwatch.GetTimestamp() < untilTimestamp)
+        {
+            _aheadGone.Clear();
+            if (_batcher.WeldNextAhead(_aheadGone) is { } chunk)
+            {
+                _gpu[chunk] = GpuMesh.Static(chunk.Positions, chunk.Colors);
+                _weldedAhead++;
+            }
+            foreach (var gone in _aheadGone)
+            {
+                if (_gpu.Remove(gone, out var gpu))
+                    gpu.Dispose();
+            }
+        }
+        if (!_batcher.HasAhead)
+        {
+            log.Detail($"{_weldedAhead} chunks welded ahead for a later scene.");
+            _weldedAhead = 0;
+        }
     }
 
     public void Dispose()

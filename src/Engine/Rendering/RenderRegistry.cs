@@ -9,4 +9,29 @@ public sealed class RenderRegistry
 
     /// <summary>Bumped whenever a renderer comes or goes, so the host knows to rebuild its merged static geometry.</summary>
     public int Version { get; internal set; }
+
+    private readonly List<StaticMeshAhead> _ahead = new();
+
+    /// <summary>The host welds static meshes ahead of the scene that shows them (a window does; headless runs do not).</summary>
+    public bool WeldsAhead { get; set; }
+
+    /// <summary>
+    /// Hands the host static meshes a later scene will show at these poses with materials grouped like these, so it
+    /// can prepare them while a menu shows; ignored by a host that draws nothing.
+    /// </summary>
+    public void WeldAhead(IEnumerable<StaticMeshAhead> meshes)
+    {
+        if (WeldsAhead)
+            _ahead.AddRange(meshes);
+    }
+
+    /// <summary>Moves the meshes handed ahead since the last call into <paramref name="into"/>.</summary>
+    public void TakeAhead(List<StaticMeshAhead> into)
+    {
+        into.AddRange(_ahead);
+        _ahead.Clear();
+    }
 }
+
+/// <summary>A static mesh a later scene shows: its pose in the world and a material standing for the one it will have.</summary>
+public readonly record struct StaticMeshAhead(Mesh Mesh, System.Numerics.Matrix4x4 World, Material Material);

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using CheckpointDrive.Engine.Physics.Components;
+using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
 
 namespace CheckpointDrive.Game.World;
@@ -9,15 +10,21 @@ namespace CheckpointDrive.Game.World;
 /// While the splash, the menus and the results screen show, puts the main map's road and terrain collision into the
 /// physics a few surfaces a frame, set aside as a finished drive leaves it (<see cref="MeshCollider.KeepBetweenLoads"/>):
 /// the first drive of a launch then takes it up instead of sorting fifty thousand triangles into the broad phase while
-/// the player waits. The stunt park is left out: only a free drive shows it.
+/// the player waits. The main map's meshes are handed to the window the same way, to be welded for drawing ahead. The
+/// stunt park is left out: only a free drive shows it.
 /// </summary>
 public sealed class WorldCollisionAhead : Component
 {
     // A menu frame needs about 2 ms of the 16.7; this leaves it well inside its period.
     private static readonly long BudgetTicks = Stopwatch.Frequency * 3 / 1000;
 
+    // Stand-ins grouping the meshes as the world's own two materials will (WorldObjects); never drawn.
+    private static readonly Material AheadPaint = new("world ahead", Color.White);
+    private static readonly Material AheadLamps = new("world lamps ahead", Color.White);
+
     private Task? _plan;
     private int _next;
+    private bool _meshesHanded;
 
     public static void Add(Runtime runtime) => runtime.CreateObject("World Collision Ahead").AddComponent<WorldCollisionAhead>();
 
@@ -26,7 +33,13 @@ public sealed class WorldCollisionAhead : Component
         _plan ??= WorldPlans.Prepare(new WorldOptions().Seed);
         if (!_plan.IsCompleted)
             return;
-        var surfaces = WorldPlans.For(new WorldOptions().Seed).Surfaces;
+        var plan = WorldPlans.For(new WorldOptions().Seed);
+        if (!_meshesHanded)
+        {
+            _meshesHanded = true;
+            Runtime.Rendering.WeldAhead(MainMeshes(plan));
+        }
+        var surfaces = plan.Surfaces;
         var until = Stopwatch.GetTimestamp() + BudgetTicks;
         while (_next < surfaces.Count && Stopwatch.GetTimestamp() < until)
         {
@@ -36,5 +49,15 @@ public sealed class WorldCollisionAhead : Component
         }
         if (_next == surfaces.Count)
             Enabled = false;
+    }
+
+    // At the poses the world gives them: its root stands at the origin, its tiles at their root's.
+    private static IEnumerable<StaticMeshAhead> MainMeshes(WorldPlan plan)
+    {
+        foreach (var tile in plan.Tiles)
+        {
+            if (tile.Place == WorldPlace.Main)
+                yield return new StaticMeshAhead(tile.Mesh, Matrix4x4.Identity, tile.Layer == Layer.Lamp ? AheadLamps : AheadPaint);
+        }
     }
 }

@@ -197,4 +197,71 @@ public class StaticBatcherTests
         Assert.Same(oldest, Assert.Single(last.Removed));
         Assert.Equal(2, batcher.KeptCount);
     }
+
+    private static List<MergedChunk> WeldAllAhead(StaticBatcher batcher, List<MergedChunk> gone)
+    {
+        var welded = new List<MergedChunk>();
+        while (batcher.HasAhead)
+        {
+            if (batcher.WeldNextAhead(gone) is { } chunk)
+                welded.Add(chunk);
+        }
+        return welded;
+    }
+
+    [Fact]
+    public void Chunks_welded_ahead_are_taken_up_by_the_scene_that_shows_their_parts()
+    {
+        var batcher = new StaticBatcher(64f, keptTriangles: 1000);
+        var lamps = new Material("lamps ahead", Color.White);
+        var parts = new[] { BoxAt(10, 10), BoxAt(20, 30), BoxAt(300, 10), BoxAt(12, 14, lamps) };
+        var gone = new List<MergedChunk>();
+        batcher.QueueAhead(parts);
+        var welded = WeldAllAhead(batcher, gone);
+        Assert.Equal(3, welded.Count);
+        Assert.Empty(batcher.Chunks);
+
+        // The drive builds its own renderers and materials, one for each of the stand-ins, in another order.
+        var stone = new Material("stone", Color.White);
+        var glow = new Material("glow", Color.White);
+        var drive = Update(batcher, parts.Reverse().Select(p => Reloaded(p, p.Material == lamps ? glow : stone)).ToArray());
+
+        Assert.Empty(drive.Added);
+        Assert.Empty(gone);
+        Assert.Equal(welded.ToHashSet(), batcher.Chunks.ToHashSet());
+        Assert.Single(batcher.Chunks, c => c.Material == glow);
+        Assert.Equal(0, batcher.KeptCount);
+    }
+
+    [Fact]
+    public void What_is_kept_already_is_not_welded_again_ahead_and_a_batcher_keeping_nothing_welds_nothing_ahead()
+    {
+        var batcher = new StaticBatcher(64f, keptTriangles: 1000);
+        var parts = new[] { BoxAt(10, 10), BoxAt(300, 10) };
+        var gone = new List<MergedChunk>();
+        batcher.QueueAhead(parts);
+        Assert.Equal(2, WeldAllAhead(batcher, gone).Count);
+        batcher.QueueAhead(parts.Select(p => Reloaded(p, Stone)).ToArray());
+        Assert.Empty(WeldAllAhead(batcher, gone));
+        Assert.Equal(2, batcher.KeptCount);
+
+        var keepsNone = new StaticBatcher(64f);
+        keepsNone.QueueAhead(parts);
+        Assert.False(keepsNone.HasAhead);
+    }
+
+    [Fact]
+    public void A_part_changed_after_it_was_welded_ahead_is_welded_anew_when_shown()
+    {
+        var batcher = new StaticBatcher(64f, keptTriangles: 1000);
+        var part = new StaticPart(new object(), Primitives.Box(Vector3.One), Matrix4x4.CreateTranslation(10, 0, 10), Stone);
+        batcher.QueueAhead(new[] { part });
+        WeldAllAhead(batcher, new List<MergedChunk>());
+        var top = part.Mesh.Vertices.Max(v => v.Y);
+        part.Mesh.Vertices[Array.FindIndex(part.Mesh.Vertices, v => v.Y == top)] += Vector3.UnitY;
+        part.Mesh.MarkChanged();
+
+        var drive = Update(batcher, Reloaded(part, Stone));
+        Assert.Equal(top + 1, Assert.Single(drive.Added).Positions.Max(p => p.Y));
+    }
 }

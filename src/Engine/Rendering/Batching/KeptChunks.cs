@@ -29,6 +29,8 @@ internal sealed class KeptChunks
         _triangles += chunk.TriangleCount;
     }
 
+    public bool Holds(ChunkContent content) => _byContent.ContainsKey(content);
+
     public bool TakeUp(ChunkContent content, out MergedChunk chunk)
     {
         if (!_byContent.Remove(content, out var node))

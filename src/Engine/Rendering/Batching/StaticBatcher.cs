@@ -18,6 +18,7 @@ public sealed class StaticBatcher
     private readonly List<MergedChunk> _list = new();
     private readonly KeptChunks _kept;
     private readonly bool _keeps;
+    private readonly Queue<(ChunkKey Key, List<StaticPart> Parts)> _ahead = new();
 
     /// <param name="cellSize">The side of a chunk's square of ground, in metres.</param>
     /// <param name="keptTriangles">How many triangles of chunks that left are kept to be taken up again; 0 keeps none.</param>
@@ -35,6 +36,47 @@ public sealed class StaticBatcher
 
     public IReadOnlyList<MergedChunk> Chunks => _list;
 
+    /// <summary>Parts given to <see cref="QueueAhead"/> wait to be welded.</summary>
+    public bool HasAhead => _ahead.Count > 0;
+
+    /// <summary>
+    /// Groups parts that no scene shows yet as <see cref="Update"/> would, to be welded ahead, chunk by chunk, into
+    /// kept chunks (<see cref="WeldNextAhead"/>): the scene that shows them later takes them up instead of welding
+    /// them while the player waits. Nothing is queued when this batcher keeps no chunks.
+    /// </summary>
+    public void QueueAhead(IReadOnlyList<StaticPart> parts)
+    {
+        if (!_keeps)
+            return;
+        var buckets = new Dictionary<ChunkKey, List<StaticPart>>();
+        foreach (var part in parts)
+        {
+            var key = KeyOf(part);
+            if (!buckets.TryGetValue(key, out var bucket))
+                buckets[key] = bucket = new List<StaticPart>();
+            bucket.Add(part);
+        }
+        foreach (var (key, bucket) in buckets)
+            _ahead.Enqueue((key, bucket));
+    }
+
+    /// <summary>
+    /// Welds the next chunk queued ahead and keeps it; null when it was kept already (or nothing waits). Chunks the
+    /// kept budget lets go meanwhile go to <paramref name="gone"/>.
+    /// </summary>
+    public MergedChunk? WeldNextAhead(List<MergedChunk> gone)
+    {
+        if (!_ahead.TryDequeue(out var next))
+            return null;
+        var content = new ChunkContent(next.Key, next.Parts);
+        if (_kept.Holds(content))
+            return null;
+        var chunk = Merge(next.Key, next.Parts, content);
+        _kept.Keep(chunk, gone);
+        _kept.Trim(gone);
+        return chunk;
+    }
+
     /// <summary>
     /// Regroups the parts and reports the chunks that came and went. A rebuilt chunk appears in both lists; a chunk
     /// that is kept when it leaves is reported gone only when it is let go, and not as come when it is taken up again.
@@ -46,8 +88,7 @@ public sealed class StaticBatcher
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            var center = Aabb.Of(part.Mesh).Transform(part.World).Center;
-            var key = new ChunkKey((int)MathF.Floor(center.X / _cellSize), (int)MathF.Floor(center.Z / _cellSize), part.Material);
+            var key = KeyOf(part);
             if (!_buckets.TryGetValue(key, out var bucket))
                 _buckets[key] = bucket = new List<StaticPart>();
             bucket.Add(part);
@@ -92,6 +133,12 @@ public sealed class StaticBatcher
         _kept.Trim(removed);
         _list.Clear();
         _list.AddRange(_chunks.Values);
+    }
+
+    private ChunkKey KeyOf(in StaticPart part)
+    {
+        var center = Aabb.Of(part.Mesh).Transform(part.World).Center;
+        return new ChunkKey((int)MathF.Floor(center.X / _cellSize), (int)MathF.Floor(center.Z / _cellSize), part.Material);
     }
 
     private static bool SameParts(MergedChunk chunk, List<StaticPart> bucket)
