@@ -12,8 +12,8 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D view: sky, merged static chunks and moving renderers that survive frustum and fog culling,
-/// opaque first, nearest first, then transparent ones back to front without writing depth. Below a render scale of 1 the view is
-/// drawn into a smaller picture that is stretched over the window.
+/// opaque first, nearest first, then transparent ones back to front without writing depth. Below a render scale of 1
+/// the view is drawn into a smaller picture that is stretched over the window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

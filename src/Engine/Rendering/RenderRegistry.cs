@@ -3,14 +3,14 @@ namespace CheckpointDrive.Engine.Rendering;
 /// <summary>The live cameras and renderers, kept as they are enabled and disabled so drawing never searches the scene.</summary>
 public sealed class RenderRegistry
 {
+    private readonly List<StaticMeshAhead> _ahead = new();
+
     public List<Camera> Cameras { get; } = new();
 
     public HashSet<MeshRenderer> Renderers { get; } = new();
 
     /// <summary>Bumped whenever a renderer comes or goes, so the host knows to rebuild its merged static geometry.</summary>
     public int Version { get; internal set; }
-
-    private readonly List<StaticMeshAhead> _ahead = new();
 
     /// <summary>The host welds static meshes ahead of the scene that shows them (a window does; headless runs do not).</summary>
     public bool WeldsAhead { get; set; }
@@ -32,6 +32,3 @@ public sealed class RenderRegistry
         _ahead.Clear();
     }
 }
-
-/// <summary>A static mesh a later scene shows: its pose in the world and a material standing for the one it will have.</summary>
-public readonly record struct StaticMeshAhead(Mesh Mesh, System.Numerics.Matrix4x4 World, Material Material);
