@@ -119,8 +119,11 @@ public sealed class SqlitePreferenceStoreChangeTests : IDisposable
             _output.WriteLine("this machine lets the tests mount no tmpfs; nothing checked");
             return;
         }
-        using (var seed = SqlitePreferenceStore.Open(disk.Path, new Log()))
+        // Saved elsewhere and copied in, so no file SQLite had open on this disk can give back room after the fill
+        // (a deleted -shm held a moment longer by a process starting beside the tests would be enough to open on).
+        using (var seed = SqlitePreferenceStore.Open(_folder.Path, new Log()))
             seed.SetInt("Coins", 100);
+        File.Copy(_folder.DbPath, Path.Combine(disk.Path, SqlitePreferenceStore.FileName));
         disk.Fill("filler");
 
         using var store = SqlitePreferenceStore.Open(disk.Path, _log);
