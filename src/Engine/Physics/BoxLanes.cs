@@ -29,16 +29,23 @@ internal sealed class BoxLanes
     public void Fill(int from, float min, float max)
     {
         for (var i = from; i < _minX.Length; i++)
-        {
-            _minX[i] = _minY[i] = _minZ[i] = min;
-            _maxX[i] = _maxY[i] = _maxZ[i] = max;
-        }
+            Reset(i, min, max);
     }
 
     public void Set(int index, in JBoundingBox box)
     {
         _minX[index] = box.Min.X; _minY[index] = box.Min.Y; _minZ[index] = box.Min.Z;
         _maxX[index] = box.Max.X; _maxY[index] = box.Max.Y; _maxZ[index] = box.Max.Z;
+    }
+
+    public JBoundingBox Get(int index) =>
+        new(new JVector(_minX[index], _minY[index], _minZ[index]), new JVector(_maxX[index], _maxY[index], _maxZ[index]));
+
+    /// <summary>The box at the index set to run from <paramref name="min"/> to <paramref name="max"/> on each side.</summary>
+    public void Reset(int index, float min, float max)
+    {
+        _minX[index] = _minY[index] = _minZ[index] = min;
+        _maxX[index] = _maxY[index] = _maxZ[index] = max;
     }
 
     /// <summary>Grows the box at the index round another; a NaN in either makes it NaN.</summary>

@@ -12,6 +12,9 @@ public sealed partial class PhysicsBody
     /// <summary>Index in the world's list of moving bodies, or -1 for a static body or one out of the world.</summary>
     internal int MovingIndex { get; set; } = -1;
 
+    /// <summary>True while the trigger probes wait to copy this static body's trigger boxes after it was placed.</summary>
+    internal bool TriggerBoxesStale { get; set; }
+
     public void AddCollider(PhysicsCollider collider)
     {
         if (collider.Body == this)

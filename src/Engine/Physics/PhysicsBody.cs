@@ -67,7 +67,10 @@ public sealed partial class PhysicsBody
             _position = value;
             _goodPosition = value;
             if (_rigid is not null)
+            {
                 _rigid.Position = value;
+                StaticPlaced();
+            }
         }
     }
 
@@ -82,7 +85,10 @@ public sealed partial class PhysicsBody
             _rotation = Quaternion.Normalize(value);
             _goodRotation = _rotation;
             if (_rigid is not null)
+            {
                 _rigid.Orientation = _rotation;
+                StaticPlaced();
+            }
         }
     }
 
@@ -103,6 +109,14 @@ public sealed partial class PhysicsBody
         _rotation = _goodRotation = Quaternion.Normalize(rotation);
         _rigid.Data.Orientation = _rotation;
         _rigid.Position = position;
+        StaticPlaced();
+    }
+
+    // Moving bodies' boxes change every sub-step and are read every sub-step; a static one's only when it is placed.
+    private void StaticPlaced()
+    {
+        if (_kind == BodyKind.Static)
+            World?.StaticPlaced(this);
     }
 
     /// <summary>World velocity in metres per second; static bodies have none and ignore it.</summary>

@@ -173,6 +173,8 @@ public sealed partial class PhysicsWorld : IDisposable
         _collisions.Forget(collider);
     }
 
+    internal void StaticPlaced(PhysicsBody body) => _triggers.Placed(body);
+
     internal void KindChanged(PhysicsBody body)
     {
         var moving = body.Kind != BodyKind.Static;

@@ -18,13 +18,19 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
     /// <summary>Every trigger shape in the world, for overlap tests that skip the tree.</summary>
     public List<RigidBodyShape> TriggerShapes => _triggerShapes;
 
+    /// <summary>Counts changes to <see cref="TriggerShapes"/>.</summary>
+    public int TriggerShapesVersion { get; private set; }
+
     public void Add(PhysicsCollider collider)
     {
         foreach (var shape in collider.Shapes)
         {
             _colliders[shape.ShapeId] = collider;
             if (collider.IsTrigger && _triggers.Add(shape.ShapeId))
+            {
                 _triggerShapes.Add(shape);
+                TriggerShapesVersion++;
+            }
         }
     }
 
@@ -34,7 +40,10 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
         {
             _colliders.Remove(shape.ShapeId);
             if (_triggers.Remove(shape.ShapeId))
+            {
                 _triggerShapes.Remove(shape);
+                TriggerShapesVersion++;
+            }
         }
     }
 

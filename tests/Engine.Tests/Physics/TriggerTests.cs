@@ -84,6 +84,46 @@ public class TriggerTests
         Assert.Equal(4, enter.Step);
     }
 
+    /// <summary>
+    /// A static trigger placed by code (a spinning pickup is, every frame) is found where it now stands from the next
+    /// step on, and no longer where it stood. The gate is a bar 13 m long along X, its centre 6 m toward -X from its
+    /// body's; eight more triggers stand far off, so it shares its group of eight. It is brought over a crate at the
+    /// origin and taken away again: moved, or turned a quarter about its body's centre.
+    /// </summary>
+    public static TheoryData<string, Vector3, Action<PhysicsBody>, Action<PhysicsBody>> Placings => new()
+    {
+        { "placed", new Vector3(6, 0, 6), gate => gate.Place(new Vector3(6, 0, 0), Quaternion.Identity), gate => gate.Place(new Vector3(6, 0, 6), Quaternion.Identity) },
+        { "given a position", new Vector3(6, 0, 6), gate => gate.Position = new Vector3(6, 0, 0), gate => gate.Position = new Vector3(6, 0, -6) },
+        { "given a rotation", new Vector3(0, 0, 6), gate => gate.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2f), gate => gate.Rotation = Quaternion.Identity },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placings))]
+    public void A_static_trigger_placed_by_code_is_found_where_it_now_stands(string name, Vector3 start, Action<PhysicsBody> bringOver, Action<PhysicsBody> takeAway)
+    {
+        _ = name;
+        using var physics = new PhysicsFixture();
+        for (var i = 0; i < 8; i++)
+            physics.Box(BodyKind.Static, new Vector3(40 + i * 3, 0, 40), Vector3.One, $"other {i}", trigger: true);
+        var gate = new PhysicsBody(physics.Log, BodyKind.Static, "gate") { Position = start };
+        gate.AddCollider(new PhysicsBox(new Vector3(13, 1, 1)) { Owner = "gate", IsTrigger = true, Offset = new Vector3(-6, 0, 0) });
+        physics.World.Add(gate);
+        var crate = physics.Box(BodyKind.Dynamic, Vector3.Zero, Vector3.One, "crate");
+        crate.UseGravity = false;
+        physics.Steps(3);
+        Assert.Empty(physics.Contacts.Of("enter", "gate"));
+
+        bringOver(gate);
+        physics.Steps(3);
+        takeAway(gate);
+        physics.Steps(3);
+
+        var enter = Assert.Single(physics.Contacts.Of("enter", "gate"));
+        var exit = Assert.Single(physics.Contacts.Of("exit", "gate"));
+        Assert.Equal("crate", enter.Other);
+        Assert.Equal((4, 7), (enter.Step, exit.Step));
+    }
+
     public static TheoryData<string, Action<PhysicsWorld, PhysicsBody>> Removals => new()
     {
         { "its body is removed", (world, gate) => world.Remove(gate) },

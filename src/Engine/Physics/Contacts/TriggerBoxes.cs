@@ -51,6 +51,20 @@ internal sealed class TriggerBoxes
         _groups.Grow(index / Lanes, box);
     }
 
+    /// <summary>
+    /// Gives one trigger a new box after they were all given: the box round its eight is made again from theirs, as
+    /// <see cref="Refresh"/> would make it.
+    /// </summary>
+    public void Replace(int index, in JBoundingBox box)
+    {
+        _boxes.Set(index, box);
+        var group = index / Lanes;
+        _groups.Reset(group, float.PositiveInfinity, float.NegativeInfinity);
+        var end = Math.Min(Count, (group + 1) * Lanes);
+        for (var i = group * Lanes; i < end; i++)
+            _groups.Grow(group, _boxes.Get(i));
+    }
+
     /// <summary>The indices of the triggers whose boxes overlap the box, in list order.</summary>
     public Overlaps Overlapping(in JBoundingBox box) => new(this, box);
 

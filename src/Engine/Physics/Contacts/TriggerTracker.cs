@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using CheckpointDrive.Engine.Physics.Components;
 
@@ -22,6 +23,13 @@ internal sealed class TriggerTracker
     private readonly TriggerBoxes _triggerBoxes = new();
     private readonly List<MovingShape> _movingShapes = new();
     private int _movingShapesVersion = -1;
+    // The trigger boxes are all copied again only when the triggers or what moves change; between, each sub-step
+    // copies the moving bodies' triggers and those of static bodies placed since (a level's spinning pickups).
+    private int _boxesMovingVersion = -1;
+    private int _boxesTriggersVersion = -1;
+    private readonly List<int> _movingTriggers = new();
+    private readonly Dictionary<ulong, int> _triggerIndex = new();
+    private readonly List<PhysicsBody> _placed = new();
     private readonly Action<ContactPair> _announceExit;
     private ContactEventQueue? _exits;
 
@@ -40,8 +48,11 @@ internal sealed class TriggerTracker
     public void Gather(int step, List<PhysicsBody> moving, int movingShapesVersion)
     {
         if (_registry.TriggerShapeCount == 0)
+        {
+            ForgetPlaced();
             return;
-        _triggerBoxes.Refresh(_registry.TriggerShapes);
+        }
+        RefreshBoxes(movingShapesVersion);
         if (movingShapesVersion != _movingShapesVersion)
             ListMovingShapes(moving, movingShapesVersion);
         for (var i = 0; i < _movingShapes.Count; i++)
@@ -52,6 +63,57 @@ internal sealed class TriggerTracker
             else
                 ProbeTriggers(body, collider, shape, step);
         }
+    }
+
+    /// <summary>A static body was given a new pose: its triggers' boxes are copied at the next sub-step.</summary>
+    public void Placed(PhysicsBody body)
+    {
+        if (body.TriggerBoxesStale)
+            return;
+        body.TriggerBoxesStale = true;
+        _placed.Add(body);
+    }
+
+    private void RefreshBoxes(int movingShapesVersion)
+    {
+        var triggers = _registry.TriggerShapes;
+        if (movingShapesVersion != _boxesMovingVersion || _registry.TriggerShapesVersion != _boxesTriggersVersion)
+        {
+            _boxesMovingVersion = movingShapesVersion;
+            _boxesTriggersVersion = _registry.TriggerShapesVersion;
+            _triggerBoxes.Refresh(triggers);
+            _movingTriggers.Clear();
+            _triggerIndex.Clear();
+            for (var i = 0; i < triggers.Count; i++)
+            {
+                _triggerIndex[triggers[i].ShapeId] = i;
+                if (triggers[i].RigidBody.MotionType != MotionType.Static)
+                    _movingTriggers.Add(i);
+            }
+            ForgetPlaced();
+            return;
+        }
+        foreach (var i in _movingTriggers)
+            _triggerBoxes.Replace(i, triggers[i].WorldBoundingBox);
+        foreach (var body in _placed)
+        {
+            foreach (var collider in body.ColliderList)
+            {
+                foreach (var shape in collider.Shapes)
+                {
+                    if (_triggerIndex.TryGetValue(shape.ShapeId, out var i))
+                        _triggerBoxes.Replace(i, triggers[i].WorldBoundingBox);
+                }
+            }
+        }
+        ForgetPlaced();
+    }
+
+    private void ForgetPlaced()
+    {
+        foreach (var body in _placed)
+            body.TriggerBoxesStale = false;
+        _placed.Clear();
     }
 
     // Every moving body's shapes in one list, in the order a walk over the bodies, their colliders and their shapes
