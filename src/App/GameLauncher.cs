@@ -4,7 +4,7 @@ using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.Scripting;
 using CheckpointDrive.Engine.Time;
-using CheckpointDrive.Game.World;
+using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.App;
 
@@ -26,10 +26,11 @@ public static class GameLauncher
             }
         }
 
-        // A launch that opens on a drive waits for the world's plan: it starts now on a worker, before the preferences,
-        // the runtime and the scenes (whose registration starts it for everyone else, while the splash shows).
+        // A launch that opens on a drive waits for the plan of the world it drives in: it starts now on a worker, before
+        // the preferences, the runtime and the scenes (whose registration starts the whole world's for everyone else,
+        // while the splash shows).
         if (options.Scene is not null)
-            _ = WorldBuilder.Prepare(new WorldOptions());
+            GameScenes.PrepareWorldFor(options.Scene);
 
         // Before anything opens a file there: a second game on the folder must leave it exactly as it is.
         using var folderLock = DataFolderLock.Take(options.DataDir);

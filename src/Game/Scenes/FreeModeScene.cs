@@ -15,8 +15,9 @@ using CheckpointDrive.Game.World;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// "FreeMode": a free drive round the stunt park with the rest of the world beyond, the garage's vehicles, traffic,
-/// a chequered finish gate and a time limit, run by <see cref="FreeModeGameManager"/>. Only its own restart opens it.
+/// "FreeMode": a free drive round the stunt park, the garage's vehicles, traffic, a chequered finish gate and a time
+/// limit, run by <see cref="FreeModeGameManager"/>. Only its own restart opens it. The park is built alone: the main
+/// map lies beyond its walls and farther off than its cameras see.
 /// </summary>
 public static class FreeModeScene
 {
@@ -25,6 +26,9 @@ public static class FreeModeScene
     /// <summary>How far round the park loop the drive starts, and where the finish gate stands.</summary>
     public const float StartShare = 0.93f;
     public const float FinishShare = 0.45f;
+
+    /// <summary>The stunt park alone: the main map is out of reach and out of sight from it.</summary>
+    public static WorldOptions World => new() { ShowSecondEnvironment = true, MainMap = false };
 
     public static void Build(Runtime runtime)
     {
@@ -38,7 +42,7 @@ public static class FreeModeScene
         // The menus' banner sits along the bottom, where the pedals and steering are: no banner during a run.
         AdManager.Registered?.HideBanner();
         // The world first, as in "GamePlay": its collision is kept between loads when it joins before the rest.
-        var world = WorldBuilder.Build(runtime, new WorldOptions { ShowSecondEnvironment = true });
+        var world = WorldBuilder.Build(runtime, World);
         WorldColliders.Attach(runtime, world);
         var holder = runtime.CreateObject("FreeModeGameManager");
         holder.AddComponent<AudioSource>();

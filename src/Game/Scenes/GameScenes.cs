@@ -9,6 +9,9 @@ public static class GameScenes
 {
     public static string First => SplashScene.Name;
 
+    /// <summary>Starts planning, on a worker, the world of a scene the game opens straight on.</summary>
+    public static void PrepareWorldFor(string scene) => WorldBuilder.Prepare(scene == FreeModeScene.Name ? FreeModeScene.World : new WorldOptions());
+
     public static void RegisterAll(Runtime runtime)
     {
         // Planning the world and compiling the crash code take a few hundred milliseconds; both start now on worker

@@ -25,9 +25,12 @@ internal static class RouteBuilder
                 points.RemoveAt(points.Count - 1);
             routes.Add(new WorldRoute(name, WorldPlace.Main, points, loop));
         }
-        routes.Add(new WorldRoute("stunt park", WorldPlace.StuntPark, track.Points.ToList(), true));
+        routes.Add(Park(track));
         return routes;
     }
+
+    /// <summary>The stunt park's loop, round its oval.</summary>
+    public static WorldRoute Park(Road track) => new("stunt park", WorldPlace.StuntPark, track.Points.ToList(), true);
 
     /// <summary>A spawn on the right-hand lane a share of the way along a route, facing along it.</summary>
     public static SpawnPose Spawn(string name, WorldRoute route, float share)

@@ -12,11 +12,11 @@ public static class WorldBuilder
     public const string SecondEnvironmentName = "env2";
 
     /// <summary>Starts planning the world for these options in the background, so that building it later is quick.</summary>
-    public static Task Prepare(WorldOptions options) => WorldPlans.Prepare(options.Seed);
+    public static Task Prepare(WorldOptions options) => WorldPlans.Prepare(options.Seed, options.MainMap);
 
     public static WorldLayout Build(Runtime runtime, WorldOptions options)
     {
-        var plan = WorldPlans.For(options.Seed);
+        var plan = WorldPlans.For(options.Seed, options.MainMap);
         var main = runtime.CreateObject(RootName);
         var park = runtime.CreateObject(SecondEnvironmentName);
         WorldObjects.Create(plan, runtime, main, park);

@@ -42,8 +42,11 @@ internal sealed class WorldPlan
 
     public int TriangleCount { get; }
 
-    public static WorldPlan Generate(int seed)
+    /// <param name="mainMap">False plans the stunt park alone (<see cref="WorldOptions.MainMap"/>): the same park, with its route and spawn.</param>
+    public static WorldPlan Generate(int seed, bool mainMap = true)
     {
+        if (!mainMap)
+            return ParkAlone(seed);
         var random = new Random(seed);
         var noise = new ValueNoise(seed);
         var ground = new Ground(noise, PlanPath.Sample(MainMap.River, 150, 10));
@@ -79,6 +82,18 @@ internal sealed class WorldPlan
             RouteBuilder.Spawn("stunt park", routes[5], 0.93f),
         };
         return new WorldPlan(seed, tiles, surfaces, canvas.Obstacles, routes, spawns, network.Roads.Count, trees);
+    }
+
+    // The park takes nothing from the seed or the map, so it comes out as in the whole world's plan.
+    private static WorldPlan ParkAlone(int seed)
+    {
+        var canvas = new WorldCanvas();
+        var track = StuntPark.Track();
+        StuntPark.Add(canvas, track);
+        var (tiles, surfaces) = Finish(canvas);
+        var park = RouteBuilder.Park(track);
+        var spawns = new List<SpawnPose> { RouteBuilder.Spawn("stunt park", park, 0.93f) };
+        return new WorldPlan(seed, tiles, surfaces, canvas.Obstacles, [park], spawns, roads: 1, trees: 0);
     }
 
     // Terrain and road tiles are driven on, and so are the solids kept apart as driven (pavements, ramps).
