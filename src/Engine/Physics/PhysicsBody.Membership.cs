@@ -168,14 +168,12 @@ public sealed partial class PhysicsBody
     private bool TakeUpKept(PhysicsCollider collider)
     {
         if (_kind != BodyKind.Static || _rigid!.Shapes.Count > 0 || collider is not PhysicsTriangleMesh { KeepBetweenLoads: true } mesh
-            || World!.ParkedCount == 0 || mesh.Bake(_log) is not { } bake || World.TakeParked(bake, _rigid.Position, _rigid.Orientation) is not { } kept)
+            || World!.ParkedCount == 0 || mesh.Bake(_log) is not { } bake || World.TakeParked(bake, _rigid.Position, _rigid.Orientation, collider) is not { } kept)
             return false;
         World.Jitter.Remove(_rigid);
         _rigid = kept;
         kept.Tag = this;
         ApplySettings();
-        foreach (var shape in kept.Shapes)
-            collider.Shapes.Add(shape);
         World.Registry.Add(collider);
         World.ShapesJoined(collider.Shapes);
         return true;
@@ -186,7 +184,7 @@ public sealed partial class PhysicsBody
     {
         var rigid = _rigid!;
         if (_kind != BodyKind.Static || collider is not PhysicsTriangleMesh { KeepBetweenLoads: true } mesh || collider.Shapes.Count == 0
-            || collider.Shapes.Count != rigid.Shapes.Count || mesh.Bake(_log) is not { } bake || !World!.Park(rigid, bake))
+            || collider.Shapes.Count != rigid.Shapes.Count || mesh.Bake(_log) is not { } bake || !World!.Park(rigid, bake, collider))
             return false;
         _position = rigid.Position;
         _rotation = rigid.Orientation;
@@ -202,11 +200,9 @@ public sealed partial class PhysicsBody
         var shapes = collider.Shapes;
         World!.Registry.Remove(collider);
         World.ShapesLeft(shapes.Count);
+        // Set aside, the shapes wait in their list with the body, and the collider has an empty one.
         if (setAside && SetAsideKept(collider))
-        {
-            shapes.Clear();
             return;
-        }
         // Taking shapes off one by one searches the body's list each time; a road mesh alone is cleared in one go.
         if (shapes.Count == rigid.Shapes.Count)
             rigid.ClearShapes(MassInertiaUpdateMode.Preserve);

@@ -14,7 +14,7 @@ public abstract class PhysicsCollider
     public const int LayerCount = 32;
 
     private static int s_lastId;
-    private readonly List<RigidBodyShape> _shapes = new();
+    private List<RigidBodyShape> _shapes = new();
     private bool _isTrigger;
     private Vector3 _offset;
     private Quaternion _localRotation = Quaternion.Identity;
@@ -72,6 +72,17 @@ public abstract class PhysicsCollider
     }
 
     internal List<RigidBodyShape> Shapes => _shapes;
+
+    /// <summary>Gives the shape list away with the shapes set aside in it, and starts an empty one.</summary>
+    internal List<RigidBodyShape> HandOverShapes()
+    {
+        var shapes = _shapes;
+        _shapes = new List<RigidBodyShape>();
+        return shapes;
+    }
+
+    /// <summary>Takes a list of shapes set aside as its own, in place of its empty list.</summary>
+    internal void TakeShapes(List<RigidBodyShape> shapes) => _shapes = shapes;
 
     /// <summary>False for triangle meshes, which have no inside and so add nothing to a body's mass.</summary>
     internal virtual bool HasVolume => true;

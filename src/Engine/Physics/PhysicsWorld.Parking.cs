@@ -16,7 +16,7 @@ namespace CheckpointDrive.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly Dictionary<ParkedKey, RigidBody> _parked = new();
+    private readonly Dictionary<ParkedKey, Parked> _parked = new();
     private readonly List<Arbiter> _dropped = new();
     private int _shapesIn;
     private ulong _highestShapeIn;
@@ -37,12 +37,16 @@ public sealed partial class PhysicsWorld
 
     internal void ShapesLeft(int count) => _shapesIn -= count;
 
-    /// <summary>Sets the body aside with its shapes; false if one of the same bake already waits at that place.</summary>
-    internal bool Park(RigidBody rigid, TriangleBake bake)
+    /// <summary>
+    /// Sets the body aside with its shapes, which go with it in the collider's list; false if one of the same bake
+    /// already waits at that place.
+    /// </summary>
+    internal bool Park(RigidBody rigid, TriangleBake bake, PhysicsCollider collider)
     {
         var key = new ParkedKey(bake, rigid.Position, rigid.Orientation);
-        if (!_parked.TryAdd(key, rigid))
+        if (_parked.ContainsKey(key))
             return false;
+        _parked.Add(key, new Parked(rigid, collider.HandOverShapes()));
         // What the body touches now it stops touching, as if its shapes had gone.
         _dropped.Clear();
         foreach (var arbiter in rigid.Contacts)
@@ -54,19 +58,24 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    /// <summary>The waiting body of this bake at this place, if its shapes can come back in the order new ones would.</summary>
-    internal RigidBody? TakeParked(TriangleBake bake, Vector3 position, Quaternion rotation)
+    /// <summary>
+    /// The waiting body of this bake at this place, if its shapes can come back in the order new ones would; the
+    /// collider takes the list its shapes waited in.
+    /// </summary>
+    internal RigidBody? TakeParked(TriangleBake bake, Vector3 position, Quaternion rotation, PhysicsCollider collider)
     {
-        if (!_parked.Remove(new ParkedKey(bake, position, rotation), out var rigid))
+        var key = new ParkedKey(bake, position, rotation);
+        if (!_parked.TryGetValue(key, out var parked))
             return null;
         var lowest = ulong.MaxValue;
-        foreach (var shape in rigid.Shapes)
+        foreach (var shape in parked.Shapes)
             lowest = Math.Min(lowest, shape.ShapeId);
-        if (_shapesIn == 0 || lowest > _highestShapeIn)
-            return rigid;
-        // It stays set aside for a later load that builds its world first; this collider builds new shapes.
-        _parked.Add(new ParkedKey(bake, position, rotation), rigid);
-        return null;
+        // Otherwise it stays set aside for a later load that builds its world first, and this collider builds new shapes.
+        if (_shapesIn > 0 && lowest <= _highestShapeIn)
+            return null;
+        _parked.Remove(key);
+        collider.TakeShapes(parked.Shapes);
+        return parked.Rigid;
     }
 
     /// <summary>
@@ -89,9 +98,11 @@ public sealed partial class PhysicsWorld
         rigid.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         foreach (var shape in shapes)
             _jitter.DynamicTree.DeactivateProxy(shape);
-        _parked.Add(key, rigid);
+        _parked.Add(key, new Parked(rigid, shapes));
         return true;
     }
+
+    private readonly record struct Parked(RigidBody Rigid, List<RigidBodyShape> Shapes);
 
     private readonly record struct ParkedKey(TriangleBake Bake, Vector3 Position, Quaternion Rotation);
 }
