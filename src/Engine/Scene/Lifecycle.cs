@@ -40,6 +40,8 @@ public sealed class Lifecycle
         var objects = _deferred.ToArray();
         _deferred.Clear();
         foreach (var go in objects)
+            go.CreationDeferred = false;
+        foreach (var go in objects)
         {
             if (go.ActiveInHierarchy)
                 Activate(go, recurse: false);
@@ -51,8 +53,8 @@ public sealed class Lifecycle
         var go = component.GameObject;
         if (_deferDepth > 0)
         {
-            if (!_deferred.Contains(go))
-                _deferred.Add(go);
+            // A build adds thousands of components; a flag, not a search of the waiting list, says whether the object waits.
+            Defer(go);
             return;
         }
         if (go.ActiveInHierarchy)
@@ -62,7 +64,15 @@ public sealed class Lifecycle
     internal void ObjectCreated(GameObject go)
     {
         if (_deferDepth > 0)
-            _deferred.Add(go);
+            Defer(go);
+    }
+
+    private void Defer(GameObject go)
+    {
+        if (go.CreationDeferred)
+            return;
+        go.CreationDeferred = true;
+        _deferred.Add(go);
     }
 
     internal void HierarchyActivityChanged(GameObject go, bool wasActive)
