@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Dynamics;
 
 namespace CheckpointDrive.Engine.Physics;
@@ -53,11 +54,25 @@ public sealed partial class PhysicsBody
         World = world;
         _goodPosition = _position;
         _goodRotation = _rotation;
-        _rigid = NewRigid(world);
-        foreach (var collider in _colliders)
-            Attach(collider);
+        if (!JoinKept())
+        {
+            _rigid = NewRigid(world);
+            foreach (var collider in _colliders)
+                Attach(collider);
+        }
         UpdateMass();
         RestIfStatic();
+    }
+
+    // A static body joining with a kept collider whose shapes wait where it stands takes their body up whole,
+    // rather than making an empty one first and throwing it away.
+    private bool JoinKept()
+    {
+        if (_colliders.Count != 1 || Waiting(_colliders[0], _position, _rotation) is not { } kept)
+            return false;
+        World!.MovingShapesChanged();
+        TakeUp(kept, _colliders[0]);
+        return true;
     }
 
     private RigidBody NewRigid(PhysicsWorld world)
@@ -91,9 +106,14 @@ public sealed partial class PhysicsBody
         {
             World!.Registry.Remove(collider);
             World.ShapesLeft(collider.Shapes.Count);
-            collider.Shapes.Clear();
         }
-        World!.Jitter.Remove(rigid);
+        // A kept collider alone on a static body leaves its shapes waiting on this Jitter2 body.
+        if (!(_kind == BodyKind.Static && _colliders.Count == 1 && Park(_colliders[0], rigid)))
+        {
+            foreach (var collider in _colliders)
+                collider.Shapes.Clear();
+            World!.Jitter.Remove(rigid);
+        }
         _rigid = null;
         CancelMoves();
         ClearPushes();
@@ -167,31 +187,44 @@ public sealed partial class PhysicsBody
     // A kept mesh coming back to where its triangles wait takes them up instead of building new ones (PhysicsWorld.Parking).
     private bool TakeUpKept(PhysicsCollider collider)
     {
-        if (_kind != BodyKind.Static || _rigid!.Shapes.Count > 0 || collider is not PhysicsTriangleMesh { KeepBetweenLoads: true } mesh
-            || World!.ParkedCount == 0 || mesh.Bake(_log) is not { } bake || World.TakeParked(bake, _rigid.Position, _rigid.Orientation, collider) is not { } kept)
+        if (_rigid!.Shapes.Count > 0 || Waiting(collider, _rigid.Position, _rigid.Orientation) is not { } kept)
             return false;
-        World.Jitter.Remove(_rigid);
-        _rigid = kept;
-        kept.Tag = this;
-        ApplySettings();
-        World.Registry.Add(collider);
-        World.ShapesJoined(collider.Shapes);
+        World!.Jitter.Remove(_rigid);
+        TakeUp(kept, collider);
         return true;
     }
 
-    // The other side of TakeUpKept: a kept mesh alone on a static body leaves its triangles waiting and the body goes on with a new, empty Jitter2 body.
+    // The Jitter2 body a kept collider's shapes wait on at this pose, handed over if they may come back now.
+    private RigidBody? Waiting(PhysicsCollider collider, Vector3 position, Quaternion rotation) =>
+        _kind == BodyKind.Static && World!.ParkedCount > 0 && PhysicsWorld.KeyFor(collider, position, rotation, _log) is { } key
+            ? World.TakeParked(key, collider)
+            : null;
+
+    private void TakeUp(RigidBody kept, PhysicsCollider collider)
+    {
+        _rigid = kept;
+        kept.Tag = this;
+        ApplySettings();
+        World!.Registry.Add(collider);
+        World.ShapesJoined(collider.Shapes);
+    }
+
+    // The other side of TakeUpKept: a kept collider alone on a static body leaves its shapes waiting and the body goes on with a new, empty Jitter2 body.
     private bool SetAsideKept(PhysicsCollider collider)
     {
         var rigid = _rigid!;
-        if (_kind != BodyKind.Static || collider is not PhysicsTriangleMesh { KeepBetweenLoads: true } mesh || collider.Shapes.Count == 0
-            || collider.Shapes.Count != rigid.Shapes.Count || mesh.Bake(_log) is not { } bake || !World!.Park(rigid, bake, collider))
+        if (_kind != BodyKind.Static || !Park(collider, rigid))
             return false;
         _position = rigid.Position;
         _rotation = rigid.Orientation;
-        NewRigid(World);
+        NewRigid(World!);
         RestIfStatic();
         return true;
     }
+
+    private bool Park(PhysicsCollider collider, RigidBody rigid) =>
+        collider.Shapes.Count > 0 && collider.Shapes.Count == rigid.Shapes.Count
+        && PhysicsWorld.KeyFor(collider, rigid.Position, rigid.Orientation, _log) is { } key && World!.Park(rigid, key, collider);
 
     private void Detach(PhysicsCollider collider, bool setAside)
     {

@@ -73,6 +73,12 @@ public abstract class PhysicsCollider
 
     internal List<RigidBodyShape> Shapes => _shapes;
 
+    /// <summary>
+    /// Set for static geometry that comes back the same in every load (a level's roads and walls): when it leaves the
+    /// world its shapes stay in the broad phase, set aside, and the same geometry at the same place takes them up again.
+    /// </summary>
+    internal bool KeepBetweenLoads { get; init; }
+
     /// <summary>Gives the shape list away with the shapes set aside in it, and starts an empty one.</summary>
     internal List<RigidBodyShape> HandOverShapes()
     {

@@ -38,12 +38,6 @@ public sealed class PhysicsTriangleMesh : PhysicsCollider
 
     public int TriangleCount => _triangleCount;
 
-    /// <summary>
-    /// Set for geometry that comes back the same in every load (a level's roads): when it leaves the world its
-    /// triangles stay in the broad phase, set aside, and the same triangles at the same place take them up again.
-    /// </summary>
-    internal bool KeepBetweenLoads { get; init; }
-
     internal override bool HasVolume => false;
 
     internal override void BuildShapes(List<RigidBodyShape> shapes, Log log)

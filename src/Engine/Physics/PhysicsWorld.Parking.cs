@@ -1,14 +1,16 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Diagnostics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace CheckpointDrive.Engine.Physics;
 
 /// <summary>
-/// Static triangle meshes set aside between loads. Taking fifty thousand road triangles out of the broad phase and
-/// putting them back costs more than the rest of a level's load; a mesh marked to be kept instead stays in the tree
-/// on its own Jitter2 body, which has no owner while it waits: nothing collides with it, rays and trigger probes pass
-/// through it. A collider of the same bake at the same place takes the body up again as it was.
+/// Static geometry set aside between loads. Taking fifty thousand road triangles and eight hundred walls out of the
+/// broad phase and putting them back costs more than the rest of a level's load; a collider marked to be kept instead
+/// stays in the tree on its own Jitter2 body, which has no owner while it waits: nothing collides with it, rays and
+/// trigger probes pass through it. A collider of the same geometry (a triangle bake, or a box's size) at the same
+/// place takes the body up again as it was.
 /// The same run must come out of a kept world as out of a fresh one, and contacts are solved in the order of their
 /// shapes' ids, which count up as shapes are made. So a waiting body is taken up only while its shapes' ids are
 /// above those of every shape in the world, as new shapes' would be; otherwise the collider builds new shapes and
@@ -21,7 +23,7 @@ public sealed partial class PhysicsWorld
     private int _shapesIn;
     private ulong _highestShapeIn;
 
-    /// <summary>Bodies of kept triangle meshes waiting in the broad phase for their collider to come back.</summary>
+    /// <summary>Bodies of kept static colliders waiting in the broad phase for their collider to come back.</summary>
     public int ParkedCount => _parked.Count;
 
     internal static bool IsParked(RigidBodyShape shape) => shape.RigidBody?.Tag is null;
@@ -37,13 +39,22 @@ public sealed partial class PhysicsWorld
 
     internal void ShapesLeft(int count) => _shapesIn -= count;
 
-    /// <summary>
-    /// Sets the body aside with its shapes, which go with it in the collider's list; false if one of the same bake
-    /// already waits at that place.
-    /// </summary>
-    internal bool Park(RigidBody rigid, TriangleBake bake, PhysicsCollider collider)
+    /// <summary>What a kept collider's shapes are set aside under at a body pose; null for one that is not kept.</summary>
+    internal static ParkedKey? KeyFor(PhysicsCollider collider, Vector3 position, Quaternion rotation, Log log) => collider switch
     {
-        var key = new ParkedKey(bake, rigid.Position, rigid.Orientation);
+        PhysicsTriangleMesh { KeepBetweenLoads: true } mesh when mesh.Bake(log) is { } bake => new ParkedKey(bake, default, position, rotation),
+        // A box off its body's origin is wrapped in a placing shape; only plain boxes come back as they were.
+        PhysicsBox { KeepBetweenLoads: true } box when box.Offset == Vector3.Zero && box.LocalRotation == Quaternion.Identity
+            => new ParkedKey(null, box.Size, position, rotation),
+        _ => null,
+    };
+
+    /// <summary>
+    /// Sets the body aside with its shapes, which go with it in the collider's list; false if one of the same
+    /// geometry already waits at that place.
+    /// </summary>
+    internal bool Park(RigidBody rigid, ParkedKey key, PhysicsCollider collider)
+    {
         if (_parked.ContainsKey(key))
             return false;
         _parked.Add(key, new Parked(rigid, collider.HandOverShapes()));
@@ -59,12 +70,11 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// The waiting body of this bake at this place, if its shapes can come back in the order new ones would; the
+    /// The waiting body of this geometry at this place, if its shapes can come back in the order new ones would; the
     /// collider takes the list its shapes waited in.
     /// </summary>
-    internal RigidBody? TakeParked(TriangleBake bake, Vector3 position, Quaternion rotation, PhysicsCollider collider)
+    internal RigidBody? TakeParked(ParkedKey key, PhysicsCollider collider)
     {
-        var key = new ParkedKey(bake, position, rotation);
         if (!_parked.TryGetValue(key, out var parked))
             return null;
         var lowest = ulong.MaxValue;
@@ -84,7 +94,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal bool SetAsideAhead(TriangleBake bake, Vector3 position, Quaternion rotation)
     {
-        var key = new ParkedKey(bake, position, rotation);
+        var key = new ParkedKey(bake, default, position, rotation);
         if (_parked.ContainsKey(key))
             return false;
         var rigid = _jitter.CreateRigidBody();
@@ -104,5 +114,6 @@ public sealed partial class PhysicsWorld
 
     private readonly record struct Parked(RigidBody Rigid, List<RigidBodyShape> Shapes);
 
-    private readonly record struct ParkedKey(TriangleBake Bake, Vector3 Position, Quaternion Rotation);
+    /// <summary>A triangle bake, or a box's size, at a body pose.</summary>
+    internal readonly record struct ParkedKey(TriangleBake? Bake, Vector3 BoxSize, Vector3 Position, Quaternion Rotation);
 }

@@ -8,8 +8,8 @@ namespace CheckpointDrive.Game.World;
 /// <summary>
 /// Gives a built world its collision: static mesh colliders for the drivable surfaces and boxes for the solids.
 /// Stunt-park colliders sit under env2, so hiding the park also takes its collision away. The drivable surfaces
-/// are tagged "Concrete": a car settling on the road or landing a jump is not a crash and leaves no dent. Each
-/// environment is walled in at its edges (<see cref="WorldEdges"/>).
+/// are tagged "Concrete": a car settling on the road or landing a jump is not a crash and leaves no dent. Both are
+/// the same in every load, so both are kept between loads. Each environment is walled in at its edges (<see cref="WorldEdges"/>).
 /// </summary>
 public static class WorldColliders
 {
@@ -33,7 +33,9 @@ public static class WorldColliders
         {
             var go = runtime.CreateObject(box.Name, Under(box.Place));
             go.Transform.SetPositionAndRotation(box.Center, box.Rotation);
-            go.AddComponent<BoxCollider>().Size = box.Size;
+            var collider = go.AddComponent<BoxCollider>();
+            collider.Size = box.Size;
+            collider.KeepBetweenLoads = true;
         }
         WorldEdges.Attach(runtime, main.Transform, WorldPlace.Main);
         WorldEdges.Attach(runtime, park.Transform, WorldPlace.StuntPark);

@@ -8,7 +8,7 @@ namespace CheckpointDrive.Game.World;
 
 /// <summary>
 /// While the splash, the menus and the results screen show, puts the main map's road and terrain collision into the
-/// physics a few surfaces a frame, set aside as a finished drive leaves it (<see cref="MeshCollider.KeepBetweenLoads"/>):
+/// physics a few surfaces a frame, set aside as a finished drive leaves it (<see cref="Collider.KeepBetweenLoads"/>):
 /// the first drive of a launch then takes it up instead of sorting fifty thousand triangles into the broad phase while
 /// the player waits. The main map's meshes are handed to the window the same way, to be welded for drawing ahead. The
 /// stunt park is left out: only a free drive shows it.

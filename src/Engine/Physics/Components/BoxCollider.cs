@@ -19,7 +19,7 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override PhysicsCollider Build(Vector3 scale, BodyKind kind) => new PhysicsBox(Scaled(scale));
+    internal override PhysicsCollider Build(Vector3 scale, BodyKind kind) => new PhysicsBox(Scaled(scale)) { KeepBetweenLoads = KeepBetweenLoads };
 
     internal override bool Fit(PhysicsCollider shape, Vector3 scale, BodyKind kind)
     {

@@ -37,6 +37,14 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// For static geometry that is the same in every load (a level's roads, its walls): when the collider goes, its
+    /// shapes are set aside in the physics world rather than taken out, and a collider of the same geometry at the
+    /// same place picks them up again, so a reload neither rebuilds nor re-sorts them. Static triangle meshes and
+    /// boxes without an offset are kept; anything else is built as usual.
+    /// </summary>
+    public bool KeepBetweenLoads { get; set; }
+
     /// <summary>The Rigidbody this collider moves with, or null while it is static geometry or disabled.</summary>
     public Rigidbody? AttachedRigidbody => Binding?.Rigidbody;
 

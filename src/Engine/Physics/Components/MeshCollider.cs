@@ -30,13 +30,6 @@ public sealed class MeshCollider : Collider
         }
     }
 
-    /// <summary>
-    /// For a mesh that is the same in every load (a level's roads): when the collider goes, its triangles are set
-    /// aside in the physics world rather than taken out, and a collider of the same mesh at the same place picks
-    /// them up again, so a reload neither rebuilds nor re-sorts them. Only static triangle meshes are kept.
-    /// </summary>
-    public bool KeepBetweenLoads { get; set; }
-
     public bool Convex
     {
         get => _convex;

@@ -72,6 +72,9 @@ public sealed partial class PhysicsSystem
         collider.Binding = binding;
         collider.RoutedRigidbody = binding.Rigidbody;
         Place(collider);
+        // A static body joins the world with its collider on, so kept geometry can take its waiting body up as it joins.
+        if (binding.Body.World is null)
+            World.Add(binding.Body);
     }
 
     internal void Detach(Collider collider)
@@ -81,6 +84,14 @@ public sealed partial class PhysicsSystem
             return;
         binding.RemoveCollider(collider);
         collider.Binding = null;
+        if (binding.Rigidbody is null && collider.Shape is { KeepBetweenLoads: true, Body: { } keptOn } kept)
+        {
+            // Kept geometry leaves with its static body, which sets its shapes aside whole (PhysicsWorld.Parking).
+            World.Remove(keptOn);
+            binding.Unwatch();
+            keptOn.RemoveCollider(kept);
+            return;
+        }
         if (collider.Shape is { Body: { } body } shape)
             body.RemoveCollider(shape);
         if (binding.Rigidbody is null)
@@ -143,7 +154,6 @@ public sealed partial class PhysicsSystem
         var body = new PhysicsBody(_runtime.Log, BodyKind.Static, collider);
         var transform = collider.Transform;
         Teleport(body, transform);
-        World.Add(body);
         var binding = new BodyBinding(body, transform, null, _nextOrder++, _touched) { Version = transform.Version };
         binding.Watch();
         return binding;

@@ -7,13 +7,14 @@ using CheckpointDrive.Engine.Tests.Support;
 namespace CheckpointDrive.Engine.Tests.Physics.Components;
 
 /// <summary>
-/// A level's roads kept between loads: set aside when the level goes, taken up again by the next load of it, and a
-/// reloaded level plays out to the last bit as the same level freshly loaded in a new game.
+/// A level's roads (and walls) kept between loads: set aside when the level goes, taken up again by the next load of
+/// it, and a reloaded level plays out to the last bit as the same level freshly loaded in a new game.
 /// </summary>
 public class KeptMeshTests
 {
     private const string Level = "level";
     private const string PropFirst = "level, prop made first";
+    private const string KerbKept = "level, kerb kept too";
     private const string Empty = "empty";
     // Off the grid's cell diagonals, where a ray would run along an edge between two triangles.
     private static readonly Vector3 Above = new(-4.3f, 5, -5.1f);
@@ -24,11 +25,13 @@ public class KeptMeshTests
     [Theory]
     [InlineData(Level)]
     [InlineData(PropFirst)]
+    [InlineData(KerbKept)]
     public void A_reloaded_level_plays_out_exactly_as_a_fresh_one(string scene)
     {
         var fresh = Drop(NewGame(), scene);
 
         var game = NewGame();
+        var world = PhysicsSystem.Of(game.Runtime).World;
         for (var load = 0; load < 3; load++)
         {
             var again = Drop(game, scene);
@@ -36,7 +39,28 @@ public class KeptMeshTests
             Assert.Equal(fresh.Rotation, again.Rotation);
             game.Runtime.Scenes.SwitchNow(Empty);
             game.Frames(2);
+            Assert.Equal(scene == KerbKept ? 2 : 1, world.ParkedCount);
         }
+    }
+
+    [Fact]
+    public void A_kept_wall_touches_nothing_while_set_aside_and_is_taken_up_by_the_next_load()
+    {
+        var game = NewGame();
+        Drop(game, KerbKept);
+        var world = PhysicsSystem.Of(game.Runtime).World;
+        // Clear of the crate, which comes to rest against the kerb further along.
+        var againstKerb = new Vector3(10, 0.25f, 4);
+
+        game.Runtime.Scenes.SwitchNow(Empty);
+        Assert.Equal(2, world.ParkedCount);
+        Assert.False(PhysicsSystem.Of(game.Runtime).RayCast(againstKerb, Vector3.UnitX, 5f, out _));
+
+        Drop(game, KerbKept);
+        Assert.Equal(0, world.ParkedCount);
+        Assert.True(PhysicsSystem.Of(game.Runtime).RayCast(againstKerb, Vector3.UnitX, 5f, out var hit));
+        Assert.Equal("kerb", hit.Collider.Name);
+        Assert.Equal(2.5f, hit.Distance, 0.01f);
     }
 
     [Fact]
@@ -84,6 +108,7 @@ public class KeptMeshTests
         var game = new TestGame();
         game.Runtime.Scenes.Register(Level, rt => Build(rt, propFirst: false));
         game.Runtime.Scenes.Register(PropFirst, rt => Build(rt, propFirst: true));
+        game.Runtime.Scenes.Register(KerbKept, rt => Build(rt, propFirst: false, keepKerb: true));
         game.Runtime.Scenes.Register(Empty, _ => { });
         return game;
     }
@@ -97,26 +122,28 @@ public class KeptMeshTests
         return (crate.Position, crate.Rotation);
     }
 
-    private static void Build(Runtime runtime, bool propFirst)
+    private static void Build(Runtime runtime, bool propFirst, bool keepKerb = false)
     {
         if (propFirst)
-            Kerb(runtime);
+            Kerb(runtime, keepKerb);
         var road = runtime.CreateObject("road");
         var collider = road.AddComponent<MeshCollider>();
         collider.Mesh = Road;
         collider.KeepBetweenLoads = true;
         if (!propFirst)
-            Kerb(runtime);
+            Kerb(runtime, keepKerb);
         var crate = Crate(runtime, new Vector3(8, 1.2f, 8));
         crate.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.2f);
         crate.GetComponent<Rigidbody>()!.Velocity = new Vector3(4, 0, 1);
     }
 
-    private static void Kerb(Runtime runtime)
+    private static void Kerb(Runtime runtime, bool keep)
     {
         var kerb = runtime.CreateObject("kerb");
         kerb.Transform.Position = new Vector3(13, 0.25f, 8);
-        kerb.AddComponent<BoxCollider>().Size = new Vector3(1, 0.5f, 10);
+        var collider = kerb.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1, 0.5f, 10);
+        collider.KeepBetweenLoads = keep;
     }
 
     private static GameObject Crate(Runtime runtime, Vector3 at)
