@@ -22,6 +22,9 @@ namespace CheckpointDrive.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IHost, IHostFrame
 {
+    /// <summary>Set to 1, frames are always swapped through OpenGL, never put on the window from a picture of their own.</summary>
+    public const string FramesThroughOpenGl = "CHECKPOINT_DRIVE_FRAMES_THROUGH_OPENGL";
+
     // A longer frame (a stall, a dragged window) is taken as this long, so physics never leaps.
     private const int MaxFrameTicks = FrameTicks.PerSecond / 10;
 
@@ -37,6 +40,7 @@ public sealed class DesktopHost : IHost, IHostFrame
     private readonly StillFrames _still = new();
     private readonly UiDrawList _uiList = new();
     private UiLayer? _uiLayer;
+    private WindowPicture? _picture;
     private long _lastShown;
     private long _lastSwapTicks;
     private long _firstBegan;
@@ -140,15 +144,20 @@ public sealed class DesktopHost : IHost, IHostFrame
             _audio = new AudioPlayer(log);
             var ui = _ui = new UiRenderer(log);
             _uiList.MeasureText = ui.TextWidth;
-            _scene = new SceneRenderer(log);
+            // Pictures stored as the window's pixels are, for a software renderer's fast path (Mesa's, on Linux).
+            var blueFirst = _softwareRenderer && OperatingSystem.IsLinux();
+            _scene = new SceneRenderer(log, blueFirst);
             runtime.Rendering.WeldsAhead = true;
-            _uiLayer = new UiLayer();
+            _uiLayer = new UiLayer(blueFirst);
+            _picture = blueFirst && Environment.GetEnvironmentVariable(FramesThroughOpenGl) != "1" ? WindowPicture.TryStart(log) : null;
             FrameLoop.Run(runtime, driver, this);
         }
         finally
         {
             _report.Flush(log);
             log.Info($"Window closed after {_shownFrames} frames ({_shownFrames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
+            _picture?.Dispose();
+            _picture = null;
             _scene?.Dispose();
             _scene = null;
             _uiLayer?.Dispose();
@@ -240,6 +249,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             return;
         }
         Raylib.BeginDrawing();
+        var framed = scale < 1f && _picture is not null && _picture.Prepare(width, height);
         var layered = false;
         try
         {
@@ -252,7 +262,7 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
         try
         {
-            scene.Draw(runtime, width, height, scale, layered ? _uiLayer!.Texture : null);
+            scene.Draw(runtime, width, height, scale, layered ? _uiLayer!.Texture : null, framed ? _picture : null);
         }
         catch (Exception e)
         {
@@ -268,12 +278,12 @@ public sealed class DesktopHost : IHost, IHostFrame
             _still.Forget();
             Report(runtime.Log, "Drawing the UI", e);
         }
-        _screenshots.SaveAsked(runtime.Log);
+        _screenshots.SaveAsked(runtime.Log, framed ? _picture!.Target.Texture : null);
         var work = Stopwatch.GetTimestamp();
         // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
         _window?.Pacer?.WaitForNextFrame(_poll);
         var swap = Stopwatch.GetTimestamp();
-        ShowFrame();
+        ShowFrame(runtime.Log, framed);
         // The swap polled the window's events; their presses are caught before the next poll forgets them.
         _input?.Capture();
         var now = Stopwatch.GetTimestamp();
@@ -290,10 +300,24 @@ public sealed class DesktopHost : IHost, IHostFrame
 
     // raylib's EndDrawing would also answer F12 and Ctrl+F12 itself, writing "screenshotNNN.png" and GIFs into the folder
     // the game was started from; the game keeps F12 for its own screenshots, so it ends the frame without that part.
-    private static void ShowFrame()
+    private void ShowFrame(Log log, bool framed)
     {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.SwapScreenBuffer();
+        if (framed)
+        {
+            try
+            {
+                _picture!.Show();
+            }
+            catch (Exception e)
+            {
+                Report(log, "Showing the frame's picture", e);
+            }
+        }
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+        }
         Raylib.PollInputEvents();
     }
 

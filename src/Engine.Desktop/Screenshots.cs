@@ -30,13 +30,13 @@ internal sealed class Screenshots
         _pending.Add(Path.Combine(_folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
-    /// <summary>Called after everything is drawn and before the buffers swap.</summary>
-    public void SaveAsked(Log log)
+    /// <summary>Called after everything is drawn and before the frame is shown; <paramref name="frame"/> is the frame's own picture (top row first), when it was drawn into one.</summary>
+    public void SaveAsked(Log log, Texture2D? frame = null)
     {
         if (_pending.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = frame is { } picture ? ReadPicture(picture) : Raylib.LoadImageFromScreen();
         try
         {
             foreach (var path in _pending)
@@ -47,6 +47,16 @@ internal sealed class Screenshots
             Raylib.UnloadImage(image);
             _pending.Clear();
         }
+    }
+
+    // The UI's blending leaves its coverage in the picture's alpha, which the window ignores: the screenshot is made
+    // opaque, as one read from the window is.
+    private static Image ReadPicture(Texture2D picture)
+    {
+        var image = Raylib.LoadImageFromTexture(picture);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
     }
 
     private static void Save(Image image, string path, Log log)

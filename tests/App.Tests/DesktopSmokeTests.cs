@@ -28,6 +28,51 @@ public class DesktopSmokeTests
     }
 
     /// <summary>
+    /// What the player sees is the frame the game drew: the window's own pixels, read from the X server while the
+    /// results screen stands still, match a screenshot of the same screen read back from OpenGL's own window buffer
+    /// in a run that swaps its frames there. A frame turned over, in another channel order or never put on the window
+    /// differs in most of its pixels; the two ways of showing it may differ by a rounding step where the UI is
+    /// blended, and at the outermost rows where the 3D view's stretch meets the edge.
+    /// </summary>
+    [Fact]
+    public void The_window_shows_the_drawn_frame_upright_and_in_its_own_colours()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || !OnPath("xdotool"))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CHECKPOINT_DRIVE_REQUIRE_DESKTOP") == "1",
+                "the window-pixels test needs an X display and xdotool (the CI run installs both)");
+            return;
+        }
+        using var data = new TempFolder();
+        var reference = Path.Combine(data.Path, "through-opengl.png");
+        var swapped = GameRun.Start(new[] { "--data-dir", data.Path, "--scene", "Game Over", "--script", data.Write("reference.txt", $"wait 4\nscreenshot \"{reference}\"\n") },
+            TimeSpan.FromMinutes(2), new Dictionary<string, string> { ["CHECKPOINT_DRIVE_FRAMES_THROUGH_OPENGL"] = "1" });
+        Assert.True(swapped.ExitCode == 0 && File.Exists(reference), $"status {swapped.ExitCode}, no reference screenshot:\n{swapped.Output}");
+
+        var game = GameRun.Launch(new[] { "--data-dir", data.Path, "--scene", "Game Over", "--script", data.Write("still.txt", $"wait 4\nscreenshot \"{Path.Combine(data.Path, "still.png")}\"\nwait 8\n") });
+        var waited = Stopwatch.StartNew();
+        while (!game.OutputSoFar.Contains("Screenshot saved", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(90))
+            Thread.Sleep(100);
+        Thread.Sleep(500);
+        var window = Xdotool("search", "--pid", game.ProcessId.ToString(), "--name", "^Checkpoint Drive$").Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+        var shown = WindowPixels.Read(ulong.Parse(window));
+        var run = game.Finish(TimeSpan.FromMinutes(1));
+        Assert.True(run.ExitCode == 0, $"status {run.ExitCode}:\n{run.Output}");
+        Assert.NotNull(shown);
+
+        var drawn = PngImage.Load(reference);
+        var (width, height, rgb) = shown.Value;
+        Assert.Equal((drawn.Width, drawn.Height), (width, height));
+        var onWindow = Differing(drawn, (x, y) => (rgb[(y * width + x) * 3], rgb[(y * width + x) * 3 + 1], rgb[(y * width + x) * 3 + 2]));
+        Assert.True(onWindow < width * height / 200, $"{onWindow} of {width * height} pixels on the window differ from the frame drawn");
+        // A screenshot of the same run is the frame as shown, whichever way it was shown.
+        var screenshot = PngImage.Load(Path.Combine(data.Path, "still.png"));
+        var inScreenshot = Differing(drawn, screenshot.At);
+        Assert.True(inScreenshot < width * height / 200, $"{inScreenshot} of {width * height} pixels of the screenshot differ from the frame drawn");
+        Assert.True(drawn.DistinctColours() > 20, $"the frame has only {drawn.DistinctColours()} colours");
+    }
+
+    /// <summary>
     /// Real X events from outside the game, as a player's clicks and taps arrive: a click whose press and release come
     /// back to back (xdotool leaves 12 ms between them, less than a frame) presses the button once, and a quick key
     /// tap counts once. PLAY opens the garage, one click on the right arrow shows the second car (two would show the
@@ -135,6 +180,23 @@ public class DesktopSmokeTests
         var run = GameRun.Start(new[] { "--data-dir", data.Path }, TimeSpan.FromMinutes(1), new Dictionary<string, string> { ["DISPLAY"] = display });
         Assert.True(run.ExitCode == 1, run.Output);
         Assert.Contains($"The game window cannot be opened: {reason}. Start the game on a desktop, or with --headless.", run.Output);
+    }
+
+    // Pixels further than a rounding step from the reference in any channel.
+    private static int Differing(PngImage reference, Func<int, int, (byte R, byte G, byte B)> other)
+    {
+        var differing = 0;
+        for (var y = 0; y < reference.Height; y++)
+        {
+            for (var x = 0; x < reference.Width; x++)
+            {
+                var (r, g, b) = reference.At(x, y);
+                var (r2, g2, b2) = other(x, y);
+                if (Math.Max(Math.Abs(r - r2), Math.Max(Math.Abs(g - g2), Math.Abs(b - b2))) > 24)
+                    differing++;
+            }
+        }
+        return differing;
     }
 
     private static bool LogSays(string file, string text)

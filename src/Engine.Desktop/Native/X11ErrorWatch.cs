@@ -19,6 +19,7 @@ internal static unsafe partial class X11ErrorWatch
     private static Log? _log;
     private static int _windowLost;
     private static int _otherErrors;
+    private static int _errorsSeen;
     private static XErrorEvent _firstOther;
 
     /// <summary>True once the window has been destroyed from outside.</summary>
@@ -40,6 +41,9 @@ internal static unsafe partial class X11ErrorWatch
         }
     }
 
+    /// <summary>Every X error since the watch started, counted up and never reset: a step that made none can be told.</summary>
+    public static int ErrorsSeen => Volatile.Read(ref _errorsSeen);
+
     /// <summary>Logs the X errors since the last call that were not the window going away (the game carried on past them).</summary>
     public static void ReportOtherErrors(Log log)
     {
@@ -51,6 +55,7 @@ internal static unsafe partial class X11ErrorWatch
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static int OnError(IntPtr display, XErrorEvent* error)
     {
+        Interlocked.Increment(ref _errorsSeen);
         if (error->ErrorCode is BadWindow or BadDrawable)
             Volatile.Write(ref _windowLost, 1);
         else if (Interlocked.Increment(ref _otherErrors) == 1)

@@ -23,18 +23,34 @@ internal sealed class ScaledView : IDisposable
         }
         """;
 
+    // The stretch into the frame's own picture: a software renderer's fast path takes a shader that only samples.
+    private const string PlainSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     private readonly Shader _layered;
+    private readonly Shader _plain;
     private readonly int _uiLayer;
+    private readonly bool _blueFirst;
     private RenderTexture2D _target;
 
-    public ScaledView()
+    public ScaledView(bool blueFirst)
     {
+        _blueFirst = blueFirst;
         _layered = Raylib.LoadShaderFromMemory(null, LayeredSource);
+        _plain = Raylib.LoadShaderFromMemory(null, PlainSource);
         _uiLayer = Raylib.GetShaderLocation(_layered, "uiLayer");
     }
 
     /// <summary>The UI can be laid over the view in the stretch: the shader for it compiled.</summary>
-    public bool CanLayer => _layered.Id != Rlgl.GetShaderIdDefault() && _uiLayer >= 0;
+    public bool CanLayer => _layered.Id != Rlgl.GetShaderIdDefault() && _uiLayer >= 0 && _plain.Id != Rlgl.GetShaderIdDefault();
 
     public int Width => _target.Texture.Width;
 
@@ -48,19 +64,24 @@ internal sealed class ScaledView : IDisposable
         if (_target.Id == 0 || width != Width || height != Height)
         {
             Release();
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _target = PictureTarget.Load(width, height, depth: true, smooth: true, _blueFirst);
         }
         Raylib.BeginTextureMode(_target);
     }
 
     /// <summary>
-    /// Stops drawing into the picture and lays it over the whole window, with the UI's picture over it when one is
-    /// given; the view is opaque, so nothing is blended.
+    /// Stops drawing into the picture and lays it over the whole window, or over the frame's own picture when one is
+    /// given, with the UI's picture over it when one is given; the view is opaque, so it is not blended.
     /// </summary>
-    public void EndAndShow(int windowWidth, int windowHeight, Texture2D? uiLayer = null)
+    public void EndAndShow(int windowWidth, int windowHeight, Texture2D? uiLayer = null, WindowPicture? frame = null)
     {
         Raylib.EndTextureMode();
+        if (frame is not null)
+        {
+            frame.Bind();
+            StretchPlain(windowWidth, windowHeight, uiLayer);
+            return;
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         if (uiLayer is { } layer)
@@ -77,10 +98,43 @@ internal sealed class ScaledView : IDisposable
         Rlgl.EnableColorBlend();
     }
 
+    // Two plain passes, the view and then the UI's premultiplied picture blended over it: each is a pass the fast path
+    // takes, where the one pass mixing both is not.
+    private void StretchPlain(int windowWidth, int windowHeight, Texture2D? uiLayer)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_plain);
+        try
+        {
+            Lay(_target.Texture, windowWidth, windowHeight);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            if (uiLayer is { } layer)
+            {
+                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+                Lay(layer, windowWidth, windowHeight);
+                Rlgl.DrawRenderBatchActive();
+                Raylib.EndBlendMode();
+            }
+        }
+        finally
+        {
+            Raylib.EndShaderMode();
+            Rlgl.EnableColorBlend();
+        }
+    }
+
+    // Pictures drawn into are stored bottom row first, so each is laid upside down to stand upright.
+    private static void Lay(Texture2D picture, int windowWidth, int windowHeight) =>
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, windowWidth, windowHeight),
+            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+
     public void Dispose()
     {
         Release();
         Raylib.UnloadShader(_layered);
+        Raylib.UnloadShader(_plain);
     }
 
     private void Release()

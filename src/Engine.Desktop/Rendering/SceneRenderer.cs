@@ -30,12 +30,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<OpaqueDraw> _opaque = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly EngineMaterial _fallback = new("fallback", EngineColor.White);
-    private readonly ScaledView _scaled = new();
+    private readonly ScaledView _scaled;
     private int _seenVersion = -1;
     private int _drawCalls, _triangles, _culled;
 
-    public SceneRenderer(Log log)
+    public SceneRenderer(Log log, bool blueFirstPictures)
     {
+        _scaled = new ScaledView(blueFirstPictures);
         _shader = new LitShader(log);
         _static = new StaticGeometry(CellSize, _fallback);
     }
@@ -45,7 +46,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Whether the UI's picture can be laid over the view in its stretch: only a scaled view is stretched.</summary>
     public bool CanLayerUi(float scale) => scale < 1f && _scaled.CanLayer;
 
-    public void Draw(Runtime runtime, int width, int height, float scale, Texture2D? uiLayer = null)
+    /// <summary>Draws the 3D view over the window, or over <paramref name="frame"/> when the frame is drawn into a picture (scaled views only).</summary>
+    public void Draw(Runtime runtime, int width, int height, float scale, Texture2D? uiLayer = null, WindowPicture? frame = null)
     {
         if (scale >= 1f)
         {
@@ -59,7 +61,7 @@ internal sealed class SceneRenderer : IDisposable
         }
         finally
         {
-            _scaled.EndAndShow(width, height, uiLayer);
+            _scaled.EndAndShow(width, height, uiLayer, frame);
         }
     }
 

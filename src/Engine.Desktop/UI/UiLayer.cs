@@ -1,3 +1,4 @@
+using CheckpointDrive.Engine.Desktop.Rendering;
 using Raylib_cs;
 
 namespace CheckpointDrive.Engine.Desktop.UI;
@@ -17,11 +18,14 @@ internal sealed class UiLayer : IDisposable
     private const int One = 1;
     private const int Add = 0x8006;
 
+    private readonly bool _blueFirst;
     private RenderTexture2D _target;
     private ulong _drawn;
     private bool _holdsDrawn;
     private ulong _lastSeen;
     private bool _seenAny;
+
+    public UiLayer(bool blueFirst) => _blueFirst = blueFirst;
 
     public Texture2D Texture => _target.Texture;
 
@@ -46,8 +50,7 @@ internal sealed class UiLayer : IDisposable
         if (_target.Id == 0 || width != _target.Texture.Width || height != _target.Texture.Height)
         {
             Release();
-            _target = Raylib.LoadRenderTexture(width, height);
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
+            _target = PictureTarget.Load(width, height, depth: false, smooth: false, _blueFirst);
         }
         else if (_holdsDrawn && _drawn == signature)
         {
