@@ -58,8 +58,8 @@ public static class VehicleFactory
         return root;
     }
 
-    // Models are built once per vehicle and runtime, then shared by every copy.
-    private static VehicleModelBuilder Models(Runtime runtime)
+    /// <summary>The models of this game: built once per vehicle, then shared by every copy.</summary>
+    public static VehicleModelBuilder Models(Runtime runtime)
     {
         var builder = runtime.Services.Get<VehicleModelBuilder>();
         if (builder is null)

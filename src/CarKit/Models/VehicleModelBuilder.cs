@@ -10,19 +10,41 @@ namespace CheckpointDrive.CarKit.Models;
 /// Builds a car under a root object: "Body" (paint, glass, trim), "Lamps" (glowing), and "Wheel FL", "Wheel FR",
 /// "Wheel RL", "Wheel RR" whose origins are the wheel centres, so the car kit spins them about X and steers
 /// them about Y. The root's origin is on the ground midway between the axles, facing +Z.
-/// Meshes are made once per vehicle and shared.
+/// Meshes are made once per vehicle and shared; they can be made ahead on worker threads (<see cref="MakeAhead"/>).
 /// </summary>
 public sealed class VehicleModelBuilder
 {
     public static readonly string[] WheelNames = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
 
     private readonly Dictionary<VehicleData, VehicleMeshes> _meshes = new();
+    private readonly List<Task<(VehicleData Vehicle, VehicleMeshes Meshes)[]>> _ahead = new();
 
     public VehicleMeshes MeshesFor(VehicleData vehicle)
     {
-        if (!_meshes.TryGetValue(vehicle, out var meshes))
+        if (_meshes.TryGetValue(vehicle, out var meshes))
+            return meshes;
+        TakeUpAhead();
+        if (!_meshes.TryGetValue(vehicle, out meshes))
             _meshes[vehicle] = meshes = Make(vehicle);
         return meshes;
+    }
+
+    /// <summary>
+    /// Starts making the meshes of the vehicles <paramref name="vehicles"/> names (asked on a worker, so it may wait
+    /// there for them to be known), side by side on worker threads. The next <see cref="MeshesFor"/> that finds no
+    /// meshes takes them up, waiting for any still being made. A mesh is pure data: nothing of a game is touched.
+    /// </summary>
+    public void MakeAhead(Func<IEnumerable<VehicleData>> vehicles) =>
+        _ahead.Add(Task.Run(() => vehicles().Distinct().AsParallel().Select(v => (v, Make(v))).ToArray()));
+
+    private void TakeUpAhead()
+    {
+        foreach (var ahead in _ahead)
+        {
+            foreach (var (vehicle, meshes) in ahead.GetAwaiter().GetResult())
+                _meshes.TryAdd(vehicle, meshes);
+        }
+        _ahead.Clear();
     }
 
     public VehicleModel Build(Transform root, VehicleData vehicle)

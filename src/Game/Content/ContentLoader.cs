@@ -28,6 +28,9 @@ public static class ContentLoader
         runtime.Services.Set(new PendingRead(Task.Run(() => Read(root))));
     }
 
+    /// <summary>The read under way, if <see cref="Begin"/> started one that no one has taken yet.</summary>
+    public static Task<ContentRead>? Reading(Runtime runtime) => runtime.Services.Get<PendingRead>()?.Task;
+
     /// <summary>The game's content; the first call reports what the files got wrong.</summary>
     public static GameData Of(Runtime runtime)
     {

@@ -39,6 +39,7 @@ public static class FreeModeScene
             runtime.Scenes.LoadScene(SceneNames.MainMenu);
             return;
         }
+        VehicleFactory.Models(runtime).MakeAhead(() => catalog);
         // The menus' banner sits along the bottom, where the pedals and steering are: no banner during a run.
         AdManager.Registered?.HideBanner();
         // The world first, as in "GamePlay": its collision is kept between loads when it joins before the rest.

@@ -1,7 +1,9 @@
 using System.Numerics;
-using CheckpointDrive.CarKit.Models;
+using CheckpointDrive.CarKit;
+using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.Engine.Rendering;
 using CheckpointDrive.Engine.Scene;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Menus;
 
@@ -55,22 +57,28 @@ internal static class MenuBackdrop
         render.SunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
     }
 
-    // The car last taken out of the garage, or the first one before any was.
     public static void ShowcaseCar(Runtime runtime)
     {
-        var vehicles = GarageCatalog.Vehicles(runtime);
-        if (vehicles.Count == 0)
+        if (Showcased(GarageCatalog.Vehicles(runtime), Progress.Of(runtime).Vehicle) is not { } vehicle)
             return;
-        var number = Progress.Of(runtime).Vehicle;
-        var vehicle = vehicles[number >= 1 && number <= vehicles.Count ? number - 1 : 0];
-        var models = runtime.Services.Get<VehicleModelBuilder>();
-        if (models is null)
-        {
-            models = new VehicleModelBuilder();
-            runtime.Services.Set(models);
-        }
         var car = runtime.CreateObject("Showcase Car");
         car.Transform.SetPositionAndRotation(new Vector3(0, MenuBackdropArt.StandHeight, 0), EulerAngles.FromYawPitchRoll(-35f, 0f, 0f));
-        models.Build(car.Transform, vehicle);
+        VehicleFactory.Models(runtime).Build(car.Transform, vehicle);
     }
+
+    /// <summary>
+    /// Starts making the showcase car's meshes on a worker once the content being read names it, so the frame that
+    /// puts the car on the stand (<see cref="ShowcaseCar"/>) only places them.
+    /// </summary>
+    public static void MakeShowcaseCarAhead(Runtime runtime)
+    {
+        if (ContentLoader.Reading(runtime) is not { } read)
+            return;
+        var number = Progress.Of(runtime).Vehicle;
+        VehicleFactory.Models(runtime).MakeAhead(() => Showcased(read.GetAwaiter().GetResult().Data.Garage, number) is { } vehicle ? [vehicle] : []);
+    }
+
+    // The car last taken out of the garage, or the first one before any was.
+    private static VehicleData? Showcased(IReadOnlyList<VehicleData> vehicles, int number) =>
+        vehicles.Count == 0 ? null : vehicles[number >= 1 && number <= vehicles.Count ? number - 1 : 0];
 }

@@ -26,6 +26,7 @@ public static class SplashScene
     public static void Build(Runtime runtime)
     {
         ContentLoader.Begin(runtime);
+        MenuBackdrop.MakeShowcaseCarAhead(runtime);
         WorldCollisionAhead.Add(runtime);
         var focus = MenuBackdrop.Build(runtime, withCar: false);
         var camera = runtime.CreateObject("Main Camera");

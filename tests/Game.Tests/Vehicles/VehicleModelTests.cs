@@ -106,6 +106,28 @@ public class VehicleModelTests
         Assert.NotSame(first.Lamps.Material, second.Lamps.Material);
     }
 
+    // Made ahead on workers (or by the first to need them, if no worker has begun), the meshes are the ones every copy
+    // then shares, and the same as meshes made on the spot; a car the ahead work did not name is made when asked for.
+    [Fact]
+    public void Meshes_made_ahead_on_workers_are_handed_out_once_and_match_meshes_made_on_the_spot()
+    {
+        var asked = 0;
+        _builder.MakeAhead(() =>
+        {
+            asked++;
+            return [ShippedVehicles.Catalog[0], ShippedVehicles.Catalog[2], ShippedVehicles.Catalog[0]];
+        });
+        var ahead = _builder.MeshesFor(ShippedVehicles.Catalog[2]);
+        Assert.Same(ahead.Body, _builder.MeshesFor(ShippedVehicles.Catalog[2]).Body);
+        Assert.Equal(1, asked);
+        var onTheSpot = new VehicleModelBuilder().MeshesFor(ShippedVehicles.Catalog[2]);
+        Assert.Equal(onTheSpot.Body.Vertices, ahead.Body.Vertices);
+        Assert.Equal(onTheSpot.Body.Colors, ahead.Body.Colors);
+        Assert.Equal(onTheSpot.Lamps.Vertices, ahead.Lamps.Vertices);
+        Assert.Equal(onTheSpot.WheelCenters, ahead.WheelCenters);
+        Assert.Equal(ShippedVehicles.Catalog[1].Name + " body", _builder.MeshesFor(ShippedVehicles.Catalog[1]).Body.Name);
+    }
+
     private VehicleModel Build(CheckpointDrive.CarKit.Data.VehicleData car)
     {
         var runtime = new Runtime(new RuntimeOptions());
