@@ -9,12 +9,16 @@ internal sealed class HullGeometry
     private HullGeometry(Vector3[] corners, float volume, Vector3 center, JSymmetricMatrix inertia)
     {
         Corners = corners;
+        Lanes = new HullCornerLanes(corners);
         Volume = volume;
         Center = center;
         Inertia = inertia;
     }
 
     public Vector3[] Corners { get; }
+
+    /// <summary>The same corners one array per axis, for the support point's search eight at a time.</summary>
+    public HullCornerLanes Lanes { get; }
 
     public float Volume { get; }
 

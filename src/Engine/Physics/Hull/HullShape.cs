@@ -15,20 +15,9 @@ internal sealed class HullShape : RigidBodyShape
 
     public HullShape(HullGeometry geometry) => _geometry = geometry;
 
-    public override void SupportMap(in JVector direction, out JVector result)
-    {
-        Vector3 d = direction;
-        var corners = _geometry.Corners;
-        var best = 0;
-        var bestDot = float.NegativeInfinity;
-        for (var i = 0; i < corners.Length; i++)
-        {
-            var dot = Vector3.Dot(corners[i], d);
-            if (dot > bestDot)
-                (bestDot, best) = (dot, i);
-        }
-        result = corners[best];
-    }
+    // The collision code asks this dozens of times a step for the car's hull: its corners are searched eight at a time.
+    public override void SupportMap(in JVector direction, out JVector result) =>
+        result = _geometry.Corners[_geometry.Lanes.Farthest(direction)];
 
     public override void GetCenter(out JVector point) => point = _geometry.Center;
 
