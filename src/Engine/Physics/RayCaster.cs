@@ -17,6 +17,7 @@ internal sealed class RayCaster
     private readonly DynamicTree.RayCastFilterPre _before;
     private readonly DynamicTree.RayCastFilterPost _after;
     private readonly List<IDynamicTreeProxy> _near = new();
+    private RayState[] _rayStates = new RayState[4];
     private RigidBody? _ignored;
     private bool _hitTriggers;
     private int _layerMask;
@@ -71,15 +72,20 @@ internal sealed class RayCaster
         _layerMask = PhysicsWorld.AllLayers;
         // The walk takes a tree of one shape without testing its box; a world has more.
         var alone = _tree.Root >= 0 && _tree.Nodes[_tree.Root].IsLeaf;
+        if (_rayStates.Length < origins.Length)
+            _rayStates = new RayState[origins.Length];
+        var rays = _rayStates.AsSpan(0, origins.Length);
+        NearestNear(origins, direction, maxDistance, rays);
         for (var i = 0; i < origins.Length; i++)
         {
             found[i] = false;
             hits[i] = default;
-            switch (NearestNear(origins[i], direction, maxDistance, out var shape, out var normal, out var distance))
+            ref readonly var ray = ref rays[i];
+            switch (ray.Outcome)
             {
-                case Nearest.Found when !alone && _registry.TryGet(shape!.ShapeId, out var collider):
+                case Nearest.Found when !alone && _registry.TryGet(ray.Shape!.ShapeId, out var collider):
                     found[i] = true;
-                    hits[i] = new RayHit(collider, origins[i] + direction * distance, normal, distance);
+                    hits[i] = new RayHit(collider, origins[i] + direction * ray.Distance, ray.Normal, ray.Distance);
                     break;
                 case Nearest.Found:
                 case Nearest.Unsure:
@@ -91,6 +97,7 @@ internal sealed class RayCaster
         }
         _ignored = null;
         _near.Clear();
+        rays.Clear();
     }
 
     private enum Nearest
@@ -100,38 +107,68 @@ internal sealed class RayCaster
         Unsure,
     }
 
+    // What one ray of a side-by-side cast has found among the near shapes so far.
+    private struct RayState
+    {
+        public RigidBodyShape? Shape;
+        public JVector Normal;
+        public float Distance;
+        public float Enter;
+        public bool Tied;
+
+        public readonly Nearest Outcome =>
+            Shape is null ? Nearest.None : Tied || !(Enter <= Distance) ? Nearest.Unsure : Nearest.Found;
+    }
+
     // The tests the walk makes at the shapes it reaches, and its rule for the nearest: a hit replaces the one kept only
     // when strictly nearer. The shapes it can reach are all among those near; it never looks into a box entered past
     // the ray's length. The cheapest test comes first: of the road's triangles near a car's rays, the rays pass
-    // through few of their boxes.
-    private Nearest NearestNear(JVector origin, JVector direction, float maxDistance, out RigidBodyShape? nearest, out JVector nearestNormal, out float nearestDistance)
+    // through few of their boxes. Each near shape is held against every ray in turn, so its box is read once, and
+    // whether the cast may see it at all is asked once, when a ray first enters its box; each ray still meets the
+    // shapes in the same order.
+    private void NearestNear(ReadOnlySpan<Vector3> origins, JVector direction, float maxDistance, Span<RayState> rays)
     {
-        nearest = null;
-        nearestNormal = JVector.Zero;
-        nearestDistance = maxDistance;
-        var nearestEnter = 0f;
-        var tied = false;
+        foreach (ref var ray in rays)
+        {
+            ray = default;
+            ray.Distance = maxDistance;
+        }
         var nodes = _tree.Nodes;
         foreach (var proxy in _near)
         {
-            if (proxy is not RigidBodyShape shape
-                || !nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.RayIntersect(in origin, in direction, out var enter) || enter > maxDistance
-                || !Accepts(shape) || !shape.RayCast(in origin, in direction, out var normal, out var lambda) || !(lambda < maxDistance) || !SeesOut(normal))
+            if (proxy is not RigidBodyShape shape)
                 continue;
-            if (lambda < nearestDistance)
+            ref readonly var box = ref nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            var seen = Seen.NotAsked;
+            for (var i = 0; i < rays.Length; i++)
             {
-                nearest = shape;
-                nearestNormal = normal;
-                nearestDistance = lambda;
-                nearestEnter = enter;
-                tied = false;
+                JVector origin = origins[i];
+                if (!box.RayIntersect(in origin, in direction, out var enter) || enter > maxDistance)
+                    continue;
+                if (seen == Seen.NotAsked)
+                    seen = Accepts(shape) ? Seen.Yes : Seen.No;
+                if (seen == Seen.No || !shape.RayCast(in origin, in direction, out var normal, out var lambda) || !(lambda < maxDistance) || !SeesOut(normal))
+                    continue;
+                ref var ray = ref rays[i];
+                if (lambda < ray.Distance)
+                {
+                    ray.Shape = shape;
+                    ray.Normal = normal;
+                    ray.Distance = lambda;
+                    ray.Enter = enter;
+                    ray.Tied = false;
+                }
+                else if (lambda == ray.Distance)
+                    ray.Tied = true;
             }
-            else if (lambda == nearestDistance)
-                tied = true;
         }
-        if (nearest is null)
-            return Nearest.None;
-        return tied || !(nearestEnter <= nearestDistance) ? Nearest.Unsure : Nearest.Found;
+    }
+
+    private enum Seen : byte
+    {
+        NotAsked,
+        Yes,
+        No,
     }
 
     // A ray that starts inside a shape reports it with no normal; like the player's eye, it does not see what it is in.
