@@ -97,19 +97,43 @@ public sealed partial class PhysicsWorld
         var key = new ParkedKey(bake, default, position, rotation);
         if (_parked.ContainsKey(key))
             return false;
+        var rigid = NewBodyAhead(position, rotation);
+        var shapes = new List<RigidBodyShape>(bake.InsertOrder.Length);
+        foreach (var i in bake.InsertOrder)
+            shapes.Add(new TriangleShape(bake.Mesh, i));
+        SetAside(key, rigid, shapes);
+        return true;
+    }
+
+    /// <summary>The same for a kept box on a static body of its own; false when one waits there already.</summary>
+    internal bool SetAsideAhead(PhysicsBox box, Vector3 position, Quaternion rotation, Log log)
+    {
+        if (KeyFor(box, position, rotation, log) is not { } key || _parked.ContainsKey(key))
+            return false;
+        var rigid = NewBodyAhead(position, rotation);
+        var shapes = new List<RigidBodyShape>(1);
+        box.BuildShapes(shapes, log);
+        SetAside(key, rigid, shapes);
+        return true;
+    }
+
+    // Made as a static body's own would be: the body first, then its shapes.
+    private RigidBody NewBodyAhead(Vector3 position, Quaternion rotation)
+    {
         var rigid = _jitter.CreateRigidBody();
         rigid.MotionType = MotionType.Static;
         rigid.Position = position;
         rigid.Orientation = rotation;
         rigid.SetActivationState(false);
-        var shapes = new List<RigidBodyShape>(bake.InsertOrder.Length);
-        foreach (var i in bake.InsertOrder)
-            shapes.Add(new TriangleShape(bake.Mesh, i));
+        return rigid;
+    }
+
+    private void SetAside(ParkedKey key, RigidBody rigid, List<RigidBodyShape> shapes)
+    {
         rigid.AddShapes(shapes, MassInertiaUpdateMode.Preserve);
         foreach (var shape in shapes)
             _jitter.DynamicTree.DeactivateProxy(shape);
         _parked.Add(key, new Parked(rigid, shapes));
-        return true;
     }
 
     private readonly record struct Parked(RigidBody Rigid, List<RigidBodyShape> Shapes);

@@ -7,10 +7,10 @@ using CheckpointDrive.Engine.Scene;
 namespace CheckpointDrive.Game.World;
 
 /// <summary>
-/// While the splash, the menus and the results screen show, puts the main map's road and terrain collision into the
-/// physics a few surfaces a frame, set aside as a finished drive leaves it (<see cref="Collider.KeepBetweenLoads"/>):
-/// the first drive of a launch then takes it up instead of sorting fifty thousand triangles into the broad phase while
-/// the player waits. The main map's meshes are handed to the window the same way, to be welded for drawing ahead. The
+/// While the splash, the menus and the results screen show, puts the main map's road and terrain collision, then its
+/// walls, into the physics a few at a time each frame, set aside as a finished drive leaves them
+/// (<see cref="Collider.KeepBetweenLoads"/>): the first drive of a launch then takes them up instead of sorting fifty
+/// thousand triangles and eight hundred boxes into the broad phase while the player waits. The main map's meshes are handed to the window the same way, to be welded for drawing ahead. The
 /// stunt park is left out: only a free drive shows it.
 /// </summary>
 public sealed class WorldCollisionAhead : Component
@@ -24,7 +24,9 @@ public sealed class WorldCollisionAhead : Component
 
     private Task? _plan;
     private int _next;
+    private int _nextWall;
     private bool _meshesHanded;
+    private Transform? _wall;
 
     public static void Add(Runtime runtime) => runtime.CreateObject("World Collision Ahead").AddComponent<WorldCollisionAhead>();
 
@@ -47,8 +49,25 @@ public sealed class WorldCollisionAhead : Component
             if (surface.Place == WorldPlace.Main)
                 MeshCollider.SetAsideAhead(Runtime, surface.Mesh, Vector3.Zero, Quaternion.Identity);
         }
-        if (_next == surfaces.Count)
+        // The walls after every surface, as a drive makes them, so their shapes come back in the same order.
+        var walls = plan.Obstacles;
+        while (_next == surfaces.Count && _nextWall < walls.Count && Stopwatch.GetTimestamp() < until)
+        {
+            var wall = walls[_nextWall++];
+            if (wall.Place == WorldPlace.Main)
+                SetWallAside(wall);
+        }
+        if (_nextWall == walls.Count)
             Enabled = false;
+    }
+
+    // Placed on a stand-in under an object at the origin, as a drive places each wall under the world's colliders
+    // (WorldColliders), so the pose it is set aside at is the one its collider will look for to the last bit.
+    private void SetWallAside(CollisionBox wall)
+    {
+        _wall ??= Runtime.CreateObject("Wall Ahead", Transform).Transform;
+        _wall.SetPositionAndRotation(wall.Center, wall.Rotation);
+        BoxCollider.SetAsideAhead(Runtime, _wall, wall.Size);
     }
 
     // At the poses the world gives them: its root stands at the origin, its tiles at their root's.

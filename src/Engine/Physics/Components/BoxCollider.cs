@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.Engine.Scene;
 
 namespace CheckpointDrive.Engine.Physics.Components;
 
@@ -17,6 +18,18 @@ public sealed class BoxCollider : Collider
             _size = value;
             Refit();
         }
+    }
+
+    /// <summary>
+    /// Puts a kept box into the game's physics ahead of its collider, set aside where an object at this transform
+    /// would hold it (see <see cref="Collider.KeepBetweenLoads"/>), so the collider's first load takes it up; false
+    /// when it is there already. For the time between loads, as <see cref="MeshCollider.SetAsideAhead"/>.
+    /// </summary>
+    public static bool SetAsideAhead(Runtime runtime, Transform at, Vector3 size)
+    {
+        var box = new PhysicsBox(Vector3.Abs(size * at.LossyScale)) { KeepBetweenLoads = true };
+        // The pose exactly as the collider's static body will take it from its transform.
+        return PhysicsSystem.Of(runtime).World.SetAsideAhead(box, at.Position, Quaternion.Normalize(at.Rotation), runtime.Log);
     }
 
     internal override PhysicsCollider Build(Vector3 scale, BodyKind kind) => new PhysicsBox(Scaled(scale)) { KeepBetweenLoads = KeepBetweenLoads };

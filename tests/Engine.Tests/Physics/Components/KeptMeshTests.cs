@@ -21,6 +21,8 @@ public class KeptMeshTests
 
     // One mesh for every load, as a world plan hands out.
     private static readonly Mesh Road = new("road", Grid.Vertices(16, 2f), Grid.Triangles(16));
+    private static readonly Vector3 KerbAt = new(13, 0.25f, 8);
+    private static readonly Vector3 KerbSize = new(1, 0.5f, 10);
 
     [Theory]
     [InlineData(Level)]
@@ -77,6 +79,33 @@ public class KeptMeshTests
         var first = Drop(game, Level);
 
         Assert.Equal(0, world.ParkedCount);
+        Assert.Equal(fresh.Position, first.Position);
+        Assert.Equal(fresh.Rotation, first.Rotation);
+    }
+
+    // Set aside in the build's order (road, then kerb) both are taken up; the kerb first, its shapes would come back
+    // ahead of the road's, so it is refused and built anew. Either way the level plays out as a fresh one.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 1)]
+    public void A_wall_set_aside_ahead_is_taken_up_only_in_the_build_s_order_and_the_first_load_plays_out_as_a_fresh_one(bool kerbFirst, int leftWaiting)
+    {
+        var fresh = Drop(NewGame(), KerbKept);
+        var game = NewGame();
+        game.Runtime.Scenes.SwitchNow(Empty);
+        var world = PhysicsSystem.Of(game.Runtime).World;
+        var standIn = game.Runtime.CreateObject("kerb stand-in").Transform;
+        standIn.Position = KerbAt;
+
+        if (kerbFirst)
+            Assert.True(BoxCollider.SetAsideAhead(game.Runtime, standIn, KerbSize));
+        Assert.True(MeshCollider.SetAsideAhead(game.Runtime, Road, Vector3.Zero, Quaternion.Identity));
+        if (!kerbFirst)
+            Assert.True(BoxCollider.SetAsideAhead(game.Runtime, standIn, KerbSize));
+        Assert.False(BoxCollider.SetAsideAhead(game.Runtime, standIn, KerbSize));
+        var first = Drop(game, KerbKept);
+
+        Assert.Equal(leftWaiting, world.ParkedCount);
         Assert.Equal(fresh.Position, first.Position);
         Assert.Equal(fresh.Rotation, first.Rotation);
     }
@@ -140,9 +169,9 @@ public class KeptMeshTests
     private static void Kerb(Runtime runtime, bool keep)
     {
         var kerb = runtime.CreateObject("kerb");
-        kerb.Transform.Position = new Vector3(13, 0.25f, 8);
+        kerb.Transform.Position = KerbAt;
         var collider = kerb.AddComponent<BoxCollider>();
-        collider.Size = new Vector3(1, 0.5f, 10);
+        collider.Size = KerbSize;
         collider.KeepBetweenLoads = keep;
     }
 
