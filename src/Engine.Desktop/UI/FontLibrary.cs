@@ -6,25 +6,28 @@ namespace CheckpointDrive.Engine.Desktop.UI;
 
 /// <summary>
 /// The system's sans-serif font, regular and bold, rasterised at the few sizes the UI uses and loaded on first use.
-/// Text is drawn from the nearest size at or above the one it needs, so it is only ever scaled down a little.
+/// Text is drawn from the nearest size at or above the one it needs, so it is only ever scaled down a little. Looked up
+/// ahead (<see cref="LookUpAhead"/>), every size is also rasterised on worker threads while the window opens, so a
+/// first use only uploads its picture: the first frame's labels took 30-55 ms otherwise.
 /// </summary>
 internal sealed class FontLibrary : IDisposable
 {
     private static readonly int[] Sizes = { 16, 24, 32, 48, 72, 96 };
-    private static readonly int[] Codepoints = BuildCodepoints();
+    internal static readonly int[] Codepoints = BuildCodepoints();
 
     private readonly Log _log;
     private readonly string? _regularPath;
     private readonly string? _boldPath;
     private readonly LoadedFont?[] _regular = new LoadedFont?[Sizes.Length];
     private readonly LoadedFont?[] _bold = new LoadedFont?[Sizes.Length];
-    private static Task<(string? Regular, string? Bold)>? _lookUp;
+    private readonly Dictionary<(string Path, int Size), Task<FontRaster?>> _rasters;
+    private static Task<Found>? _lookUp;
     private LoadedFont? _builtIn;
 
     public FontLibrary(Log log)
     {
         _log = log;
-        (_regularPath, _boldPath) = _lookUp is { } ahead ? ahead.GetAwaiter().GetResult() : LookUp(log);
+        (_regularPath, _boldPath, _rasters) = _lookUp is { } ahead ? ahead.GetAwaiter().GetResult() : LookUp(log, rasterise: false);
         _lookUp = null;
         if (_regularPath is null)
             _log.Warning("No TrueType font was found through fontconfig; labels use raylib's built-in font.");
@@ -51,11 +54,16 @@ internal sealed class FontLibrary : IDisposable
         }
         Array.Clear(_regular);
         Array.Clear(_bold);
+        foreach (var raster in _rasters.Values)
+            Rasterised(raster)?.Free();
+        _rasters.Clear();
     }
 
     private LoadedFont Load(string path, int size)
     {
-        var font = Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
+        var font = _rasters.Remove((path, size), out var ahead) && Rasterised(ahead) is { } raster
+            ? raster.Upload()
+            : Raylib.LoadFontEx(path, size, Codepoints, Codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             _log.Warning($"Font \"{path}\" could not be loaded at {size} px; those labels use raylib's built-in font.");
@@ -67,17 +75,42 @@ internal sealed class FontLibrary : IDisposable
 
     private LoadedFont BuiltIn() => _builtIn ??= new LoadedFont(Raylib.GetFontDefault(), isBuiltIn: true);
 
-    /// <summary>
-    /// Starts asking fontconfig for the font files on a worker (two runs of fc-match, some 40 ms), so a library made
-    /// later, once the window is open, finds them ready.
-    /// </summary>
-    public static void LookUpAhead(Log log) => _lookUp ??= Task.Run(() => LookUp(log));
+    private FontRaster? Rasterised(Task<FontRaster?> raster)
+    {
+        try
+        {
+            return raster.GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            _log.Warning($"A font size could not be rasterised ahead ({e.GetType().Name}: {e.Message}); it is loaded when first used.");
+            return null;
+        }
+    }
 
-    private static (string? Regular, string? Bold) LookUp(Log log)
+    /// <summary>
+    /// Starts asking fontconfig for the font files on a worker (two runs of fc-match, some 40 ms) and rasterising their
+    /// sizes on others, so a library made later, once the window is open, finds them ready.
+    /// </summary>
+    public static void LookUpAhead(Log log) => _lookUp ??= Task.Run(() => LookUp(log, rasterise: true));
+
+    private static Found LookUp(Log log, bool rasterise)
     {
         var regular = Find("DejaVu Sans", log);
-        return (regular, Find("DejaVu Sans:bold", log) ?? regular);
+        var bold = Find("DejaVu Sans:bold", log) ?? regular;
+        var rasters = new Dictionary<(string Path, int Size), Task<FontRaster?>>();
+        foreach (var path in new[] { regular, bold }.Distinct())
+        {
+            if (!rasterise || path is null)
+                continue;
+            var file = Task.Run(() => File.ReadAllBytes(path));
+            foreach (var size in Sizes)
+                rasters[(path, size)] = file.ContinueWith(read => FontRaster.Make(read.Result, size, Codepoints), TaskScheduler.Default);
+        }
+        return new Found(regular, bold, rasters);
     }
+
+    private sealed record Found(string? Regular, string? Bold, Dictionary<(string Path, int Size), Task<FontRaster?>> Rasters);
 
     private static string? Find(string pattern, Log log)
     {
