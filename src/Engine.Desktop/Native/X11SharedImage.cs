@@ -7,7 +7,7 @@ namespace CheckpointDrive.Engine.Desktop.Native;
 /// A picture of the game's window in memory shared with the X server, put on the window with one request: the
 /// server copies it from there, so nothing of it crosses the connection. Made on the display connection the window's
 /// OpenGL context uses, on the drawing thread. Null from <see cref="TryCreate"/> where the server cannot share memory
-/// with the game (a display on another machine) or its window's pixels are not 32-bit blue-green-red.
+/// with the game (a display on another machine) or its window's pixels are not 24-bit blue-green-red in 32 bits.
 /// </summary>
 internal sealed unsafe partial class X11SharedImage : IDisposable
 {
@@ -63,9 +63,10 @@ internal sealed unsafe partial class X11SharedImage : IDisposable
             NativeMemory.Free(segment);
             return null;
         }
-        if (image->BitsPerPixel != 32 || image->ByteOrder != 0 || image->RedMask != 0xFF0000 || image->GreenMask != 0xFF00 || image->BlueMask != 0xFF)
+        // A window of depth 32 would take the picture's alpha, where the UI's blending leaves coverage, as see-through.
+        if (attributes.Depth != 24 || image->BitsPerPixel != 32 || image->ByteOrder != 0 || image->RedMask != 0xFF0000 || image->GreenMask != 0xFF00 || image->BlueMask != 0xFF)
         {
-            log.Detail($"The window's pixels are {image->BitsPerPixel}-bit with masks {image->RedMask:x}/{image->GreenMask:x}/{image->BlueMask:x}, not the game's; frames are shown through OpenGL.");
+            log.Detail($"The window's pixels are {image->BitsPerPixel}-bit at depth {attributes.Depth} with masks {image->RedMask:x}/{image->GreenMask:x}/{image->BlueMask:x}, not the game's; frames are shown through OpenGL.");
             DestroyImage(image);
             NativeMemory.Free(segment);
             return null;
