@@ -249,7 +249,8 @@ public sealed class DesktopHost : IHost, IHostFrame
             return;
         }
         Raylib.BeginDrawing();
-        var framed = scale < 1f && _picture is not null && _picture.Prepare(width, height);
+        // Into the frame's own picture only where the stretch has its own shaders: raylib's default one goes wrong there.
+        var framed = _picture is not null && scene.CanLayerUi(scale) && _picture.Prepare(width, height);
         var layered = false;
         try
         {
