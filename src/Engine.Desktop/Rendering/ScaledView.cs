@@ -49,7 +49,7 @@ internal sealed class ScaledView : IDisposable
         _uiLayer = Raylib.GetShaderLocation(_layered, "uiLayer");
     }
 
-    /// <summary>The UI can be laid over the view in the stretch: the shader for it compiled.</summary>
+    /// <summary>The UI can be laid over the view in the stretch, in one pass or two: the shaders for both compiled.</summary>
     public bool CanLayer => _layered.Id != Rlgl.GetShaderIdDefault() && _uiLayer >= 0 && _plain.Id != Rlgl.GetShaderIdDefault();
 
     public int Width => _target.Texture.Width;
