@@ -4,6 +4,7 @@ using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.Scripting;
 using CheckpointDrive.Engine.Time;
+using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.App;
@@ -26,6 +27,8 @@ public static class GameLauncher
             }
         }
 
+        // The first scene's build (or the splash's first frame) waits for the content: its read starts now on a worker.
+        ContentLoader.ReadAhead();
         // A launch that opens on a drive waits for the plan of the world it drives in: it starts now on a worker, before
         // the preferences, the runtime and the scenes (whose registration starts the whole world's for everyone else,
         // while the splash shows).

@@ -12,12 +12,27 @@ namespace CheckpointDrive.Game.Content;
 /// Reads the four content files once per game. <see cref="Begin"/> starts the read on a worker thread at start-up,
 /// while the splash shows; <see cref="Of"/> hands the result to a scene builder on the main thread, waiting for the
 /// read if it is still going (or reading there and then when nothing started it). What the files got wrong is
-/// logged once, on the main thread, the first time the content is handed over.
+/// logged once, on the main thread, the first time the content is handed over. A launch starts the read before there
+/// is a game (<see cref="ReadAhead"/>), and the game's <see cref="Begin"/> takes it up.
 /// </summary>
 public static class ContentLoader
 {
     public const string LevelsFile = "levels.json";
     public const string VehiclesFile = "vehicles.json";
+
+    private static AheadRead? _ahead;
+
+    /// <summary>
+    /// Starts reading the content folder on a worker thread before there is a game to hand it to; the next game to
+    /// <see cref="Begin"/> on the same folder takes the read up. Returns the read under way.
+    /// </summary>
+    public static Task<ContentRead> ReadAhead()
+    {
+        var root = GameContent.Root;
+        var ahead = new AheadRead(root, Task.Run(() => Read(root)));
+        Interlocked.Exchange(ref _ahead, ahead);
+        return ahead.Task;
+    }
 
     /// <summary>Starts reading the content files on a worker thread, unless this game has already begun or finished.</summary>
     public static void Begin(Runtime runtime)
@@ -25,7 +40,8 @@ public static class ContentLoader
         if (runtime.Services.Get<GameData>() is not null || runtime.Services.Get<PendingRead>() is not null)
             return;
         var root = GameContent.Root;
-        runtime.Services.Set(new PendingRead(Task.Run(() => Read(root))));
+        var ahead = Interlocked.Exchange(ref _ahead, null);
+        runtime.Services.Set(new PendingRead(ahead is not null && ahead.Root == root ? ahead.Task : Task.Run(() => Read(root))));
     }
 
     /// <summary>The read under way, if <see cref="Begin"/> started one that no one has taken yet.</summary>
@@ -85,6 +101,8 @@ public static class ContentLoader
     }
 
     private sealed record PendingRead(Task<ContentRead> Task);
+
+    private sealed record AheadRead(string Root, Task<ContentRead> Task);
 
     private sealed class LineRecorder : ILogSink
     {

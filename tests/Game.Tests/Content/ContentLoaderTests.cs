@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using CheckpointDrive.Game.Common;
 using CheckpointDrive.Game.Content;
 using CheckpointDrive.Game.Flow;
 using CheckpointDrive.Game.Level;
@@ -27,6 +28,28 @@ public sealed class ContentLoaderTests : IDisposable
         Assert.Equal(SceneNames.GamePlay, game.Runtime.Scenes.Active.Name);
         Assert.Equal(6, HudCameraScript.instance!.Cars.Length);
         Assert.Equal(0, game.Log.ErrorCount);
+    }
+
+    // A launch reads the content before it has a game; the game's start takes that read up, but only for its own folder.
+    [Fact]
+    public async Task A_read_started_before_the_game_is_the_one_its_start_takes_up_for_the_same_folder_only()
+    {
+        using var other = new ContentFolder();
+        other.Replace("vehicles.json", "\"mass\": 1900", "\"mass\": \"heavy\"");
+        GameContent.Root = _content.Root;
+        await ContentLoader.ReadAhead();
+        foreach (var file in Directory.GetFiles(_content.Root))
+            File.Delete(file);
+        var game = new GameFixture();
+        ContentLoader.Begin(game.Runtime);
+        Assert.Equal(6, ContentLoader.Of(game.Runtime).Garage.Count);
+
+        await ContentLoader.ReadAhead();
+        GameContent.Root = other.Root;
+        var later = new GameFixture();
+        ContentLoader.Begin(later.Runtime);
+        Assert.Empty(ContentLoader.Of(later.Runtime).Garage);
+        Assert.Contains(later.Log.Lines, l => l.Contains(other.Path("vehicles.json") + ": vehicle 2 of 6", StringComparison.Ordinal));
     }
 
     [Fact]
