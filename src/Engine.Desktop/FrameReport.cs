@@ -9,7 +9,8 @@ namespace CheckpointDrive.Engine.Desktop;
 /// frame's draw calls and triangles, the garbage collections, and the process's processor time (every thread, the
 /// software renderer's included) for each frame shown. A frame whose picture was the same as the last one, or that a
 /// quiet menu lets wait for its turn, is held (the picture on screen is shown again without being drawn): it counts as
-/// shown, and the line says how many were drawn; the work and swap figures are of the drawn ones. Logged when the scene changes and when the window closes.
+/// shown, and the line says how many were drawn; the work and swap figures are of the drawn ones. Logged when the
+/// scene changes and when the window closes.
 /// </summary>
 internal sealed class FrameReport
 {

@@ -154,7 +154,7 @@ internal sealed unsafe partial class X11SharedImage : IDisposable
         public nuint BlueMask;
     }
 
-    /// <summary>The leading fields of Xlib's XWindowAttributes, up to the visual.</summary>
+    /// <summary>Xlib's XWindowAttributes on a 64-bit system, whole: the call writes every field.</summary>
     [StructLayout(LayoutKind.Sequential)]
     private struct XWindowAttributes
     {

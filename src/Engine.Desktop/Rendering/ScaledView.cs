@@ -89,9 +89,8 @@ internal sealed class ScaledView : IDisposable
             Raylib.BeginShaderMode(_layered);
             Raylib.SetShaderValueTexture(_layered, _uiLayer, layer);
         }
-        // Render textures are stored bottom row first; the UI's picture is too, so both take the same coordinates.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, Width, -Height), new Rectangle(0, 0, windowWidth, windowHeight),
-            System.Numerics.Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // The UI's picture is stored bottom row first as the view is, so the shader samples both at the same coordinates.
+        Lay(_target.Texture, windowWidth, windowHeight);
         Rlgl.DrawRenderBatchActive();
         if (uiLayer is not null)
             Raylib.EndShaderMode();
