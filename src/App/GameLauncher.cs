@@ -27,14 +27,6 @@ public static class GameLauncher
             }
         }
 
-        // The first scene's build (or the splash's first frame) waits for the content: its read starts now on a worker.
-        ContentLoader.ReadAhead();
-        // A launch that opens on a drive waits for the plan of the world it drives in: it starts now on a worker, before
-        // the preferences, the runtime and the scenes (whose registration starts the whole world's for everyone else,
-        // while the splash shows).
-        if (options.Scene is not null)
-            GameScenes.PrepareWorldFor(options.Scene);
-
         // Before anything opens a file there: a second game on the folder must leave it exactly as it is.
         using var folderLock = DataFolderLock.Take(options.DataDir);
         if (folderLock.State == DataFolderLockState.InUse)
@@ -52,8 +44,17 @@ public static class GameLauncher
 
         var manualClock = options.Headless ? new ManualClock() : null;
         var desktop = manualClock is null ? new DesktopHost(options.DataDir, options.Width, options.Height, options.Fullscreen) : null;
+        // Before any worker starts: the graphics driver's settings go into the process's environment, which is not safe
+        // to change while another thread reads it.
         if (desktop is not null)
             DesktopHost.PrepareEnvironment(log);
+        // The first scene's build (or the splash's first frame) waits for the content: its read starts now on a worker.
+        ContentLoader.ReadAhead();
+        // A launch that opens on a drive waits for the plan of the world it drives in: it starts now on a worker, before
+        // the preferences, the runtime and the scenes (whose registration starts the whole world's for everyone else,
+        // while the splash shows).
+        if (options.Scene is not null)
+            GameScenes.PrepareWorldFor(options.Scene);
         IHost host = desktop ?? (IHost)new HeadlessHost(manualClock!, options.FrameDelta);
         // In a window the game is made ready, and its first scene built, on a worker while the window opens here (the
         // graphics driver's start takes a quarter of a second): nothing in either draws or touches the other.
@@ -77,6 +78,8 @@ public static class GameLauncher
         catch (Exception e)
         {
             log.Error($"The game stopped on an unexpected {e.GetType().Name}: {e.Message}{Environment.NewLine}{e.StackTrace}");
+            // A first scene that failed to build leaves the window opened ahead of it.
+            desktop?.CloseUnused();
             return ExitCodes.Failed;
         }
         if (host is DesktopHost { WindowFailed: true })

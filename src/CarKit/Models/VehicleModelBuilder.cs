@@ -33,9 +33,13 @@ public sealed class VehicleModelBuilder
     /// Starts making the meshes of the vehicles <paramref name="vehicles"/> names (asked on a worker, so it may wait
     /// there for them to be known), side by side on worker threads. The next <see cref="MeshesFor"/> that finds no
     /// meshes takes them up, waiting for any still being made. A mesh is pure data: nothing of a game is touched.
+    /// Vehicles whose meshes are made already are left out, so a scene opened again makes nothing twice.
     /// </summary>
-    public void MakeAhead(Func<IEnumerable<VehicleData>> vehicles) =>
-        _ahead.Add(Task.Run(() => vehicles().Distinct().AsParallel().Select(v => (v, Make(v))).ToArray()));
+    public void MakeAhead(Func<IEnumerable<VehicleData>> vehicles)
+    {
+        var made = new HashSet<VehicleData>(_meshes.Keys);
+        _ahead.Add(Task.Run(() => vehicles().Distinct().Where(v => !made.Contains(v)).AsParallel().Select(v => (v, Make(v))).ToArray()));
+    }
 
     private void TakeUpAhead()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CheckpointDrive.CarKit;
 using CheckpointDrive.CarKit.Data;
 using CheckpointDrive.CarKit.Models;
 using CheckpointDrive.Engine.Physics;
@@ -96,7 +97,7 @@ public static class TrafficBuilder
         var car = runtime.CreateObject(name, parent);
         car.SetActive(false);
         car.Tag = TrafficTag;
-        var model = Models(runtime).Build(car.Transform, data);
+        var model = VehicleFactory.Models(runtime).Build(car.Transform, data);
         var body = model.Dimensions;
         PropParts.Body(car, data.Mass, kinematic: true);
         PropParts.Box(car, body.Size, body.Center);
@@ -108,17 +109,5 @@ public static class TrafficBuilder
     {
         v.Y = 0f;
         return v.LengthSquared() > 1e-8f ? v : Vector3.UnitZ;
-    }
-
-    // The same model builder the car kit keeps, so traffic shares the garage cars' meshes.
-    private static VehicleModelBuilder Models(Runtime runtime)
-    {
-        var builder = runtime.Services.Get<VehicleModelBuilder>();
-        if (builder is null)
-        {
-            builder = new VehicleModelBuilder();
-            runtime.Services.Set(builder);
-        }
-        return builder;
     }
 }

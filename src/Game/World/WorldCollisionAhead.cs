@@ -18,6 +18,9 @@ public sealed class WorldCollisionAhead : Component
     // A menu frame needs about 2 ms of the 16.7; this leaves it well inside its period.
     private static readonly long BudgetTicks = Stopwatch.Frequency * 3 / 1000;
 
+    // The main map a drive is built from (every career level's world has the default seed).
+    private static readonly int MainSeed = new WorldOptions().Seed;
+
     // Stand-ins grouping the meshes as the world's own two materials will (WorldObjects); never drawn.
     private static readonly Material AheadPaint = new("world ahead", Color.White);
     private static readonly Material AheadLamps = new("world lamps ahead", Color.White);
@@ -32,10 +35,10 @@ public sealed class WorldCollisionAhead : Component
 
     protected override void OnUpdate()
     {
-        _plan ??= WorldPlans.Prepare(new WorldOptions().Seed);
+        _plan ??= WorldPlans.Prepare(MainSeed);
         if (!_plan.IsCompleted)
             return;
-        var plan = WorldPlans.For(new WorldOptions().Seed);
+        var plan = WorldPlans.For(MainSeed);
         if (!_meshesHanded)
         {
             _meshesHanded = true;
@@ -57,7 +60,7 @@ public sealed class WorldCollisionAhead : Component
             if (wall.Place == WorldPlace.Main)
                 SetWallAside(wall);
         }
-        if (_nextWall == walls.Count)
+        if (_next == surfaces.Count && _nextWall == walls.Count)
             Enabled = false;
     }
 

@@ -27,18 +27,18 @@ public sealed class BoxCollider : Collider
     /// </summary>
     public static bool SetAsideAhead(Runtime runtime, Transform at, Vector3 size)
     {
-        var box = new PhysicsBox(Vector3.Abs(size * at.LossyScale)) { KeepBetweenLoads = true };
+        var box = new PhysicsBox(Scaled(size, at.LossyScale)) { KeepBetweenLoads = true };
         // The pose exactly as the collider's static body will take it from its transform.
         return PhysicsSystem.Of(runtime).World.SetAsideAhead(box, at.Position, Quaternion.Normalize(at.Rotation), runtime.Log);
     }
 
-    internal override PhysicsCollider Build(Vector3 scale, BodyKind kind) => new PhysicsBox(Scaled(scale)) { KeepBetweenLoads = KeepBetweenLoads };
+    internal override PhysicsCollider Build(Vector3 scale, BodyKind kind) => new PhysicsBox(Scaled(_size, scale)) { KeepBetweenLoads = KeepBetweenLoads };
 
     internal override bool Fit(PhysicsCollider shape, Vector3 scale, BodyKind kind)
     {
-        ((PhysicsBox)shape).Size = Scaled(scale);
+        ((PhysicsBox)shape).Size = Scaled(_size, scale);
         return true;
     }
 
-    private Vector3 Scaled(Vector3 scale) => Vector3.Abs(_size * scale);
+    private static Vector3 Scaled(Vector3 size, Vector3 scale) => Vector3.Abs(size * scale);
 }

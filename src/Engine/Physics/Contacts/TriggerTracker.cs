@@ -25,7 +25,6 @@ internal sealed class TriggerTracker
     private int _movingShapesVersion = -1;
     // The trigger boxes are all copied again only when the triggers or what moves change; between, each sub-step
     // copies the moving bodies' triggers and those of static bodies placed since (a level's spinning pickups).
-    private int _boxesMovingVersion = -1;
     private int _boxesTriggersVersion = -1;
     private readonly List<int> _movingTriggers = new();
     private readonly Dictionary<ulong, int> _triggerIndex = new();
@@ -52,8 +51,9 @@ internal sealed class TriggerTracker
             ForgetPlaced();
             return;
         }
-        RefreshBoxes(movingShapesVersion);
-        if (movingShapesVersion != _movingShapesVersion)
+        var movingChanged = movingShapesVersion != _movingShapesVersion;
+        RefreshBoxes(movingChanged);
+        if (movingChanged)
             ListMovingShapes(moving, movingShapesVersion);
         for (var i = 0; i < _movingShapes.Count; i++)
         {
@@ -74,12 +74,11 @@ internal sealed class TriggerTracker
         _placed.Add(body);
     }
 
-    private void RefreshBoxes(int movingShapesVersion)
+    private void RefreshBoxes(bool movingChanged)
     {
         var triggers = _registry.TriggerShapes;
-        if (movingShapesVersion != _boxesMovingVersion || _registry.TriggerShapesVersion != _boxesTriggersVersion)
+        if (movingChanged || _registry.TriggerShapesVersion != _boxesTriggersVersion)
         {
-            _boxesMovingVersion = movingShapesVersion;
             _boxesTriggersVersion = _registry.TriggerShapesVersion;
             _triggerBoxes.Refresh(triggers);
             _movingTriggers.Clear();
@@ -99,6 +98,9 @@ internal sealed class TriggerTracker
         {
             foreach (var collider in body.ColliderList)
             {
+                // Only a trigger's shapes have boxes here; a placed prop's triangles need no lookups.
+                if (!collider.IsTrigger)
+                    continue;
                 foreach (var shape in collider.Shapes)
                 {
                     if (_triggerIndex.TryGetValue(shape.ShapeId, out var i))

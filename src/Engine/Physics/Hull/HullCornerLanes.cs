@@ -15,7 +15,6 @@ internal sealed class HullCornerLanes
 
     public HullCornerLanes(ReadOnlySpan<Vector3> corners)
     {
-        Count = corners.Length;
         var size = (corners.Length + Width - 1) / Width * Width;
         _x = new float[size];
         _y = new float[size];
@@ -26,8 +25,6 @@ internal sealed class HullCornerLanes
             (_x[i], _y[i], _z[i]) = (corner.X, corner.Y, corner.Z);
         }
     }
-
-    public int Count { get; }
 
     /// <summary>
     /// The index of the first corner whose dot product with the direction is the largest, 0 if none is larger than
