@@ -2,7 +2,7 @@ namespace CheckpointDrive.AdClients;
 
 /// <summary>
 /// Decides whether a load fills, from its network's setting or, when the game was started with --ads, from that mode
-/// for every network. Random draws come from the game's seeded source, so a seed replays the same fills.
+/// for every network. Random draws come from a source seeded by the game's seed, so a seed replays the same fills.
 /// </summary>
 public sealed class AdFill
 {

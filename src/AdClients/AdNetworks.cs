@@ -65,7 +65,9 @@ public sealed class AdNetworks
         var dispatcher = go.AddComponent<AdDispatcher>();
         dispatcher.RunsWhileSuspended = true;
         runtime.DontDestroyOnLoad(go);
-        var networks = new AdNetworks(runtime, settings, screens, new AdFill(runtime.Random, overrideMode), dispatcher);
+        // The fills draw from a stream of their own: they come on real-time callbacks in any scene, and drawing from
+        // the game's would change the choices of the play going on (and the game's starts again at every load).
+        var networks = new AdNetworks(runtime, settings, screens, new AdFill(new Random(runtime.Seed), overrideMode), dispatcher);
         runtime.Services.Set(networks);
         return networks;
     }

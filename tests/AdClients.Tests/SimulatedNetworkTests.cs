@@ -64,4 +64,17 @@ public class SimulatedNetworkTests
         Assert.Contains('F', first);
         Assert.Contains('-', first);
     }
+
+    [Fact]
+    public void Random_fills_take_nothing_from_the_game_s_own_random_choices()
+    {
+        var game = new NetworkRig(adsMode: "random");
+        for (var i = 0; i < 5; i++)
+        {
+            game.Networks.AudienceNetwork.CreateInterstitial("placement").LoadAd();
+            game.Seconds(1.1);
+        }
+
+        Assert.Equal(new Random(game.Runtime.Seed).Next(), game.Runtime.Random.Next());
+    }
 }

@@ -43,6 +43,40 @@ public class AutopilotTests
     }
 
     [Fact]
+    public void Its_way_round_a_wall_dead_ahead_is_the_same_whatever_the_scenes_before_drew()
+    {
+        // As many draws as turn the toss for a wall dead ahead the other way, were they still counted at the next load.
+        var tosses = new Random(1);
+        var first = tosses.Next(2);
+        var turning = 1;
+        while (tosses.Next(2) == first)
+            turning++;
+
+        var fresh = WayRoundTheWall(drawsBefore: 0);
+        var late = WayRoundTheWall(turning);
+        Assert.Equal(fresh.Side, late.Side);
+        Assert.Equal(fresh.At, late.At);
+    }
+
+    // Loads the walled track again after the earlier play's draws, as a session loads its next level, and lets the
+    // autopilot find its way round: the side it pulls away to and where the car is once past.
+    private static (string Side, Vector3 At) WayRoundTheWall(int drawsBefore)
+    {
+        var track = new TestTrack(runtime => TestTrack.Block(runtime, "Wall", new Vector3(0, 1.5f, 8), new Vector3(5, 3, 1)));
+        for (var i = 0; i < drawsBefore; i++)
+            track.Runtime.Random.Next(2);
+        track.Runtime.Scenes.SwitchNow("Test Track");
+        var route = new LoopRoute(new Vector3(0, 0, 30), new Vector3(0, 0, 60));
+        track.Runtime.Services.Set<IAutopilotRoute>(route);
+        var car = track.Spawn(ShippedVehicles.Catalog[1], Vector3.Zero);
+        track.Seconds(0.5f);
+        track.Runtime.Services.Get<IAutopilotSwitch>()!.SetAutopilot(true);
+        Assert.NotNull(track.Until(() => route.Reached >= 1, 60f));
+        var stuck = track.Log.Lines.Single(l => l.Contains("Autopilot: stuck at"));
+        return (stuck[(stuck.LastIndexOf(' ') + 1)..].TrimEnd('.'), car.Transform.Position);
+    }
+
+    [Fact]
     public void Without_a_route_it_holds_the_car_and_says_why()
     {
         var track = new TestTrack();

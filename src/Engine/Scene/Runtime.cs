@@ -48,8 +48,11 @@ public sealed class Runtime : IDisposable
 
     public AppServices App { get; }
 
-    /// <summary>Every random choice of the game comes from here, so a seed replays a run.</summary>
-    public Random Random { get; }
+    /// <summary>
+    /// Every random choice of the game's play comes from here, so a seed replays a run. It starts again from the seed
+    /// at every scene load (see <see cref="StartSceneAfresh"/>), so read it where it is used rather than keeping it.
+    /// </summary>
+    public Random Random { get; private set; }
 
     public int Seed { get; }
 
@@ -151,6 +154,21 @@ public sealed class Runtime : IDisposable
         Lifecycle.FlushDestroyed();
         Scenes.OnFrameEnd();
         Input.EndFrame();
+    }
+
+    /// <summary>
+    /// At a scene load, what the scene's play keeps to starts as in a fresh game: the time scale, the physics clock and
+    /// the part of a step the last scene's frames left over, and the random choices. A scene left in slow motion or
+    /// paused must not hand its time scale on; and whatever keeps to the physics clock (a hanging ball's swing), takes
+    /// a frame's steps or makes a random choice (the autopilot's way round a wall) must play out the same however long
+    /// the menus and earlier runs took, or a level would play differently late in a session than in a fresh game.
+    /// </summary>
+    internal void StartSceneAfresh()
+    {
+        Time.TimeScale = 1f;
+        Time.FixedTime = 0;
+        _accumulator.Reset();
+        Random = new Random(Seed);
     }
 
     /// <summary>Releases what the systems hold outside the managed heap (the physics world).</summary>

@@ -123,11 +123,7 @@ public sealed class SceneManager
                 _runtime.Lifecycle.DestroyNow(go);
         }
         _runtime.Lifecycle.FlushDestroyed();
-        // A scene left in slow motion or paused must not hand its time scale to the next one. Its physics clock
-        // starts again too: what keeps to it (a hanging ball's swing) must play out the same however long the menus
-        // and earlier runs took, or a run recorded in play would part from its replay in a fresh game.
-        _runtime.Time.TimeScale = 1f;
-        _runtime.Time.FixedTime = 0;
+        _runtime.StartSceneAfresh();
         var scene = new SceneInstance(name);
         Active = scene;
         _runtime.Lifecycle.BeginDeferring();

@@ -37,6 +37,66 @@ public class SceneManagerTests
         Assert.Equal(1f, game.Runtime.Time.TimeScale);
     }
 
+    private sealed class StepCounter : Component
+    {
+        public int Steps;
+
+        protected override void OnFixedUpdate() => Steps++;
+    }
+
+    // The scene's physics steps frame by frame, and its physics clock, over its first frames.
+    private static (List<int> Steps, double Clock) FirstFramesOfCountedScene(int framesBefore)
+    {
+        StepCounter? counter = null;
+        var game = framesBefore < 0
+            ? new TestGame(rt => counter = rt.CreateObject("Counter").AddComponent<StepCounter>())
+            : WithScenes();
+        game.Runtime.Scenes.Register("Counted", rt => counter = rt.CreateObject("Counter").AddComponent<StepCounter>());
+        if (framesBefore >= 0)
+        {
+            game.Frames(framesBefore);
+            game.Runtime.Scenes.SwitchNow("Counted");
+        }
+        var steps = new List<int>();
+        for (var i = 0; i < 12; i++)
+        {
+            var before = counter!.Steps;
+            game.Frames();
+            steps.Add(counter.Steps - before);
+        }
+        return (steps, game.Runtime.Time.FixedTime);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(7)]
+    public void A_scene_steps_its_physics_as_the_first_scene_of_a_fresh_game_however_long_the_one_before_ran(int framesBefore)
+    {
+        var fresh = FirstFramesOfCountedScene(-1);
+        var later = FirstFramesOfCountedScene(framesBefore);
+        Assert.Equal(fresh.Steps, later.Steps);
+        Assert.Equal(fresh.Clock, later.Clock);
+    }
+
+    [Fact]
+    public void Random_choices_start_again_from_the_seed_at_every_scene_load()
+    {
+        var game = WithScenes();
+        var drawn = new List<int>();
+        game.Runtime.Scenes.Register("Next", rt => drawn.Add(rt.Random.Next()));
+        game.Runtime.Random.Next();
+        game.Runtime.Scenes.LoadScene("Next");
+        game.Frames();
+        game.Runtime.Random.Next();
+        game.Runtime.Scenes.LoadScene("Next");
+        game.Frames();
+
+        var fresh = new Random(game.Runtime.Seed).Next();
+        Assert.Equal(new[] { fresh, fresh }, drawn);
+    }
+
     [Fact]
     public void A_background_load_switches_on_a_later_frame()
     {
