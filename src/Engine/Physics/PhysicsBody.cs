@@ -107,8 +107,11 @@ public sealed partial class PhysicsBody
         CancelMoves();
         _position = _goodPosition = position;
         _rotation = _goodRotation = Quaternion.Normalize(rotation);
-        _rigid.Data.Orientation = _rotation;
-        _rigid.Position = position;
+        if (!(_kind == BodyKind.Static && World!.PlaceStatic(_rigid, position, _rotation)))
+        {
+            _rigid.Data.Orientation = _rotation;
+            _rigid.Position = position;
+        }
         StaticPlaced();
     }
 

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly TriggerTracker _triggers;
     private readonly RayCaster _rays;
     private readonly BroadPhasePairTable _pairTable;
+    private readonly StaticPlacement? _staticPlacement;
 
     /// <param name="deterministic">Solves contacts in a fixed order, so the same inputs give the same run in every process.</param>
     public PhysicsWorld(Log log, bool deterministic = false)
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _triggers = new TriggerTracker(_jitter, Registry);
         _rays = new RayCaster(_jitter.DynamicTree, Registry);
         _pairTable = new BroadPhasePairTable(_jitter.DynamicTree, log);
+        _staticPlacement = StaticPlacement.Create(_jitter, _moving, log);
     }
 
     public Log Log { get; }
@@ -50,7 +52,8 @@ public sealed partial class PhysicsWorld : IDisposable
     // beside the next, a held prop or a traffic car against the world. Keeping such pairs out of the broad phase saves
     // tens of thousands that every step would otherwise walk past (triggers find their overlaps by themselves).
     // Jitter2's own filter (two shapes of one body never touch) folded in, so each pair's shapes are looked at once:
-    // the tree asks this of every proxy a moving car's box passes.
+    // the tree asks this of every proxy a moving car's box passes. StaticPlacement counts on a static shape touching
+    // only dynamic ones.
     private static bool CanTouch(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
         a is not RigidBodyShape sa || b is not RigidBodyShape sb
         || ((sa.RigidBody.MotionType == MotionType.Dynamic || sb.RigidBody.MotionType == MotionType.Dynamic) && sa.RigidBody != sb.RigidBody);
@@ -174,6 +177,15 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal void StaticPlaced(PhysicsBody body) => _triggers.Placed(body);
+
+    /// <summary>Puts a static body's Jitter2 body at the pose as its setters would; false if left to them.</summary>
+    internal bool PlaceStatic(RigidBody rigid, JVector position, JQuaternion rotation)
+    {
+        if (_staticPlacement is null || !StaticPlacement.Suits(rigid))
+            return false;
+        _staticPlacement.Place(rigid, position, rotation);
+        return true;
+    }
 
     internal void KindChanged(PhysicsBody body)
     {
