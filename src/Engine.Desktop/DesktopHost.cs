@@ -249,7 +249,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             return;
         }
         Raylib.BeginDrawing();
-        // Into the frame's own picture only where the stretch has its own shaders: raylib's default one goes wrong there.
+        // Put together on the processor only where the UI's picture could also be laid in the stretch, as before.
         var framed = _picture is not null && scene.CanLayerUi(scale) && _picture.Prepare(width, height);
         var layered = false;
         try
@@ -263,13 +263,15 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
         try
         {
-            scene.Draw(runtime, width, height, scale, layered ? _uiLayer!.Texture : null, framed ? _picture : null);
+            scene.Draw(runtime, width, height, scale, layered && !framed ? _uiLayer!.Texture : null, framed ? _picture : null);
         }
         catch (Exception e)
         {
             _still.Forget();
             Report(runtime.Log, "Drawing the 3D view", e);
         }
+        if (framed)
+            BeginFrameOverlay(runtime.Log, layered);
         try
         {
             ui.Draw(_uiList, layered ? UiPart.Lifted : UiPart.All);
@@ -279,7 +281,9 @@ public sealed class DesktopHost : IHost, IHostFrame
             _still.Forget();
             Report(runtime.Log, "Drawing the UI", e);
         }
-        _screenshots.SaveAsked(runtime.Log, framed ? _picture!.Target.Texture : null);
+        if (framed)
+            EndFrameOverlay(runtime.Log);
+        _screenshots.SaveAsked(runtime.Log, framed ? _picture : null);
         var work = Stopwatch.GetTimestamp();
         // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
         _window?.Pacer?.WaitForNextFrame(_poll);
@@ -297,6 +301,35 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
         _lastShown = now;
         _lastSwapTicks = now - swap;
+    }
+
+    private void BeginFrameOverlay(Log log, bool layered)
+    {
+        try
+        {
+            _picture!.TakeUi(layered ? _uiLayer : null);
+            _picture.BeginOverlay(layered ? _uiList.LiftedReach : null);
+        }
+        catch (Exception e)
+        {
+            _still.Forget();
+            _uiLayer?.Forget();
+            Report(log, "Preparing the frame's picture", e);
+        }
+    }
+
+    private void EndFrameOverlay(Log log)
+    {
+        try
+        {
+            _picture!.EndOverlay();
+            _picture.Compose();
+        }
+        catch (Exception e)
+        {
+            _still.Forget();
+            Report(log, "Putting the frame together", e);
+        }
     }
 
     // raylib's EndDrawing would also answer F12 and Ctrl+F12 itself, writing "screenshotNNN.png" and GIFs into the folder

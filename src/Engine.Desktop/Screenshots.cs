@@ -1,4 +1,5 @@
 using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Desktop.Rendering;
 using Raylib_cs;
 
 namespace CheckpointDrive.Engine.Desktop;
@@ -30,13 +31,13 @@ internal sealed class Screenshots
         _pending.Add(Path.Combine(_folder, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
     }
 
-    /// <summary>Called after everything is drawn and before the frame is shown; <paramref name="frame"/> is the frame's own picture (top row first), when it was drawn into one.</summary>
-    public void SaveAsked(Log log, Texture2D? frame = null)
+    /// <summary>Called after everything is drawn and before the frame is shown; <paramref name="frame"/> holds the frame when it was put together on the processor.</summary>
+    public void SaveAsked(Log log, WindowPicture? frame = null)
     {
         if (_pending.Count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
-        var image = frame is { } picture ? ReadPicture(picture) : Raylib.LoadImageFromScreen();
+        var image = frame is not null ? Copy(frame) : Raylib.LoadImageFromScreen();
         try
         {
             foreach (var path in _pending)
@@ -49,13 +50,17 @@ internal sealed class Screenshots
         }
     }
 
-    // The UI's blending leaves its coverage in the picture's alpha, which the window ignores: the screenshot is made
-    // opaque, as one read from the window is.
-    private static Image ReadPicture(Texture2D picture)
+    // The frame's fourth byte is not shown by the window: the screenshot is opaque, as one read from the window is.
+    private static unsafe Image Copy(WindowPicture frame)
     {
-        var image = Raylib.LoadImageFromTexture(picture);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var image = Raylib.GenImageColor(frame.Width, frame.Height, Color.Black);
+        var pixels = frame.Frame;
+        var rgba = new Span<uint>(image.Data, pixels.Length);
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            var p = pixels[i];
+            rgba[i] = 0xFF000000 | ((p & 0xFF) << 16) | (p & 0xFF00) | ((p >> 16) & 0xFF);
+        }
         return image;
     }
 

@@ -20,6 +20,7 @@ internal static unsafe partial class GlPictures
     private const int Nearest = 0x2600;
     private const int Linear = 0x2601;
     private const int ClampToEdge = 0x812F;
+    private const uint PackRowLength = 0x0D02;
 
     /// <summary>A new texture of the given size stored blue first, its pixels undefined; 0 when none could be made.</summary>
     public static uint NewBgraTexture(int width, int height, bool smooth)
@@ -41,7 +42,18 @@ internal static unsafe partial class GlPictures
     }
 
     /// <summary>Reads the bound framebuffer's pixels, its first row first, blue first, into <paramref name="pixels"/>.</summary>
-    public static void ReadBgra(int width, int height, byte* pixels) => glReadPixels(0, 0, width, height, Bgra, UnsignedByte, pixels);
+    public static void ReadBgra(int width, int height, void* pixels) => glReadPixels(0, 0, width, height, Bgra, UnsignedByte, pixels);
+
+    /// <summary>
+    /// Reads one rectangle of the bound framebuffer into the same rectangle of a picture <paramref name="rowLength"/>
+    /// pixels wide whose first pixel is at <paramref name="picture"/>; rows are counted as the framebuffer stores them.
+    /// </summary>
+    public static void ReadBgra(int x, int y, int width, int height, int rowLength, uint* picture)
+    {
+        glPixelStorei(PackRowLength, rowLength);
+        glReadPixels(x, y, width, height, Bgra, UnsignedByte, picture + (long)y * rowLength + x);
+        glPixelStorei(PackRowLength, 0);
+    }
 
     [LibraryImport(Gl)]
     private static partial void glGenTextures(int count, uint* textures);
@@ -54,6 +66,9 @@ internal static unsafe partial class GlPictures
 
     [LibraryImport(Gl)]
     private static partial void glTexParameteri(uint target, uint name, int value);
+
+    [LibraryImport(Gl)]
+    private static partial void glPixelStorei(uint name, int value);
 
     [LibraryImport(Gl)]
     private static partial void glReadPixels(int x, int y, int width, int height, uint format, uint type, void* pixels);

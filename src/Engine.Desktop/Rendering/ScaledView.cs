@@ -4,8 +4,9 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
 /// An off-screen picture a fraction of the window's size that the 3D view is drawn into and then stretched over the
-/// window, smoothed, before the UI is drawn over it at full resolution. With a software renderer the pixels are the
-/// cost, so half the width and height draw the view for about a quarter of the work.
+/// window, smoothed, before the UI is drawn over it at full resolution (or handed to a frame put together on the
+/// processor, <see cref="WindowPicture"/>). With a software renderer the pixels are the cost, so half the width and
+/// height draw the view for about a quarter of the work.
 /// </summary>
 internal sealed class ScaledView : IDisposable
 {
@@ -23,20 +24,7 @@ internal sealed class ScaledView : IDisposable
         }
         """;
 
-    // The stretch into the frame's own picture: a software renderer's fast path takes a shader that only samples.
-    private const string PlainSource = """
-        #version 330
-        in vec2 fragTexCoord;
-        uniform sampler2D texture0;
-        out vec4 finalColor;
-        void main()
-        {
-            finalColor = texture(texture0, fragTexCoord);
-        }
-        """;
-
     private readonly Shader _layered;
-    private readonly Shader _plain;
     private readonly int _uiLayer;
     private readonly bool _blueFirst;
     private RenderTexture2D _target;
@@ -45,12 +33,11 @@ internal sealed class ScaledView : IDisposable
     {
         _blueFirst = blueFirst;
         _layered = Raylib.LoadShaderFromMemory(null, LayeredSource);
-        _plain = Raylib.LoadShaderFromMemory(null, PlainSource);
         _uiLayer = Raylib.GetShaderLocation(_layered, "uiLayer");
     }
 
-    /// <summary>The UI can be laid over the view in the stretch, in one pass or two: the shaders for both compiled.</summary>
-    public bool CanLayer => _layered.Id != Rlgl.GetShaderIdDefault() && _uiLayer >= 0 && _plain.Id != Rlgl.GetShaderIdDefault();
+    /// <summary>The UI can be laid over the view in the stretch: its shader compiled.</summary>
+    public bool CanLayer => _layered.Id != Rlgl.GetShaderIdDefault() && _uiLayer >= 0;
 
     public int Width => _target.Texture.Width;
 
@@ -70,16 +57,16 @@ internal sealed class ScaledView : IDisposable
     }
 
     /// <summary>
-    /// Stops drawing into the picture and lays it over the whole window, or over the frame's own picture when one is
-    /// given, with the UI's picture over it when one is given; the view is opaque, so it is not blended.
+    /// Stops drawing into the picture and lays it over the whole window, with the UI's picture over it when one is
+    /// given; the view is opaque, so it is not blended. A frame put together on the processor takes the picture's
+    /// pixels instead.
     /// </summary>
     public void EndAndShow(int windowWidth, int windowHeight, Texture2D? uiLayer = null, WindowPicture? frame = null)
     {
         Raylib.EndTextureMode();
         if (frame is not null)
         {
-            frame.Bind();
-            StretchPlain(windowWidth, windowHeight, uiLayer);
+            frame.TakeView(_target);
             return;
         }
         Rlgl.DrawRenderBatchActive();
@@ -97,33 +84,6 @@ internal sealed class ScaledView : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    // Two plain passes, the view and then the UI's premultiplied picture blended over it: each is a pass the fast path
-    // takes, where the one pass mixing both is not.
-    private void StretchPlain(int windowWidth, int windowHeight, Texture2D? uiLayer)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.BeginShaderMode(_plain);
-        try
-        {
-            Lay(_target.Texture, windowWidth, windowHeight);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            if (uiLayer is { } layer)
-            {
-                Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-                Lay(layer, windowWidth, windowHeight);
-                Rlgl.DrawRenderBatchActive();
-                Raylib.EndBlendMode();
-            }
-        }
-        finally
-        {
-            Raylib.EndShaderMode();
-            Rlgl.EnableColorBlend();
-        }
-    }
-
     // Pictures drawn into are stored bottom row first, so each is laid upside down to stand upright.
     private static void Lay(Texture2D picture, int windowWidth, int windowHeight) =>
         Raylib.DrawTexturePro(picture, new Rectangle(0, 0, picture.Width, -picture.Height), new Rectangle(0, 0, windowWidth, windowHeight),
@@ -133,7 +93,6 @@ internal sealed class ScaledView : IDisposable
     {
         Release();
         Raylib.UnloadShader(_layered);
-        Raylib.UnloadShader(_plain);
     }
 
     private void Release()

@@ -1,25 +1,37 @@
 using CheckpointDrive.Engine.Desktop.Native;
 using CheckpointDrive.Engine.Diagnostics;
+using CheckpointDrive.Engine.Desktop.UI;
+using CheckpointDrive.Engine.UI;
 using Raylib_cs;
 
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// With a software renderer on an X display, a frame whose 3D view is stretched is drawn into a picture of the
-/// window's size that has no depth buffer, read back and put on the window through shared memory, instead of being
-/// drawn into the window's own buffer and swapped. The window's buffer comes with a depth buffer, and every pixel
-/// drawn there takes the renderer's slow general path, even for a plain stretch; into a picture without one, the
-/// stretch and the UI's picture laid over it take its fast path. A 1280 x 720 driving frame's stretch went from
-/// about 17 ms of one processor to about 7 with the read-back and the copy. Where any step is missing (another
-/// system, no shared memory, the window not found) the frame is swapped as before.
+/// With a software renderer on an X display, a frame whose 3D view is stretched is put together on the processor and
+/// put on the window through shared memory, instead of being drawn into the window's own buffer and swapped. The
+/// renderer draws the scaled view, the UI's picture (only when it changes) and the lifted UI into a picture of the
+/// window's size without depth (only where the lifted elements reach); those are read back and laid together by
+/// <see cref="FrameComposer"/>, straight into the image the X server shows. Each of the renderer's passes over the
+/// window's pixels, even along its fast path, cost its threads several milliseconds a frame; the composer's loops
+/// about one. Where any step is missing (another system, no shared memory, the window not found) the frame is
+/// swapped as before.
 /// </summary>
 internal sealed unsafe class WindowPicture : IDisposable
 {
     private readonly IntPtr _display;
     private readonly IntPtr _window;
     private readonly Log _log;
+    private readonly FrameComposer _composer = new();
+    private readonly ComposeCrew _crew;
+    private readonly CoveredPicture _ui = new();
+    private readonly List<PixelRect> _lifted = new();
     private RenderTexture2D _target;
+    private RenderTexture2D _viewPicture;
     private X11SharedImage? _image;
+    private uint[] _view = [];
+    private uint[] _overlay = [];
+    private int _uiVersion = -1;
+    private bool _withUi;
     private bool _broken;
 
     private WindowPicture(IntPtr display, IntPtr window, Log log)
@@ -27,10 +39,8 @@ internal sealed unsafe class WindowPicture : IDisposable
         _display = display;
         _window = window;
         _log = log;
+        _crew = new ComposeCrew(_composer, ComposeCrew.BandsFor(Environment.ProcessorCount));
     }
-
-    /// <summary>The frame's picture, stored top row first, when <see cref="Prepare"/> said this frame is drawn into it.</summary>
-    public RenderTexture2D Target => _target;
 
     /// <summary>A picture for this game's window, or null where frames go through the window's buffer.</summary>
     public static WindowPicture? TryStart(Log log)
@@ -52,7 +62,7 @@ internal sealed unsafe class WindowPicture : IDisposable
         return null;
     }
 
-    /// <summary>Makes the picture and its shared image the window's size; false when this frame must go through the window's buffer.</summary>
+    /// <summary>Makes the pictures and the shared image the window's size; false when this frame must go through the window's buffer.</summary>
     public bool Prepare(int width, int height)
     {
         if (_broken)
@@ -62,41 +72,122 @@ internal sealed unsafe class WindowPicture : IDisposable
         Release();
         _image = X11SharedImage.TryCreate(_display, _window, width, height, _log);
         _target = _image is null ? default : PictureTarget.Load(width, height, depth: false, smooth: false, blueFirst: true);
-        // The picture is read straight into the shared image, so their rows must be alike.
+        // The frame is written straight into the shared image, row after row.
         if (_image is null || _target.Id == 0 || _image.Stride != width * 4)
         {
             _broken = true;
             Release();
             return false;
         }
-        _log.Detail($"Frames of {width} x {height} are drawn into a picture and shown through shared memory.");
+        _ui.Resize(width, height);
+        _overlay = new uint[width * height];
+        _uiVersion = -1;
+        _log.Detail($"Frames of {width} x {height} are put together on the processor and shown through shared memory.");
         return true;
     }
 
-    /// <summary>
-    /// Sends what is drawn from here on into the picture, upside down: its rows are then stored top first, as the X
-    /// server takes them, so they are read back with no turning over. Upside down, raylib's flat shapes face away, so
-    /// nothing is culled until <see cref="Show"/>.
-    /// </summary>
-    public void Bind()
+    /// <summary>Takes this frame's 3D view from its picture (drawn to a scale of the window, bottom row first) when the frame is put together.</summary>
+    public void TakeView(RenderTexture2D view) => _viewPicture = view;
+
+    /// <summary>Lays the UI's picture over this frame's view, read back again only when it was drawn again; null lays none.</summary>
+    public void TakeUi(UiLayer? layer)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(_target.Id);
-        SetProjection(bottom: 0, top: _target.Texture.Height);
-        Rlgl.DisableBackfaceCulling();
+        _withUi = layer is not null;
+        if (layer is null || layer.Version == _uiVersion)
+            return;
+        var picture = layer.Picture;
+        if (picture.Texture.Width != _image!.Width || picture.Texture.Height != _image.Height)
+        {
+            _withUi = false;
+            return;
+        }
+        Read(picture, _ui.Pixels);
+        _ui.Measure();
+        _uiVersion = layer.Version;
     }
 
-    /// <summary>Puts the finished picture on the window and leaves drawing aimed at the window as raylib had it.</summary>
-    public void Show()
+    /// <summary>
+    /// Sends what is drawn from here on into the window-sized picture, premultiplied over transparency where the lifted
+    /// elements reach (<paramref name="reach"/>, in window pixels), or over the whole frame when it is null (the whole
+    /// UI drawn). It is drawn upside down, so its rows are stored top first as the frame's are; upside down, raylib's flat
+    /// shapes face away, so nothing is culled until <see cref="EndOverlay"/>.
+    /// </summary>
+    public void BeginOverlay(List<UiRect>? reach)
+    {
+        var width = _image!.Width;
+        var height = _image.Height;
+        _lifted.Clear();
+        if (reach is null)
+        {
+            _lifted.Add(new PixelRect(0, 0, width, height));
+        }
+        else
+        {
+            foreach (var r in reach)
+                LiftedRects.Add(_lifted, r, width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(_target.Id);
+        SetProjection(bottom: 0, top: height);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+        foreach (var rect in _lifted)
+        {
+            Rlgl.Scissor(rect.X, rect.Y, rect.Width, rect.Height);
+            Rlgl.ClearColor(0, 0, 0, 0);
+            Rlgl.ClearScreenBuffers();
+        }
+        Rlgl.DisableScissorTest();
+        PremultipliedDrawing.Begin();
+    }
+
+    /// <summary>Reads the lifted rectangles back and leaves drawing aimed at the window as raylib had it.</summary>
+    public void EndOverlay()
     {
         Rlgl.DrawRenderBatchActive();
-        var image = _image!;
-        GlPictures.ReadBgra(image.Width, image.Height, image.Pixels);
+        PremultipliedDrawing.End();
+        fixed (uint* pixels = _overlay)
+        {
+            foreach (var rect in _lifted)
+                GlPictures.ReadBgra(rect.X, rect.Y, rect.Width, rect.Height, _image!.Width, pixels);
+        }
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
-        SetProjection(bottom: _target.Texture.Height, top: 0);
-        image.Put();
+        SetProjection(bottom: _image!.Height, top: 0);
     }
+
+    /// <summary>
+    /// Puts the frame together in the shared image: the stretched view, the UI's picture, the lifted rectangles. The
+    /// view is read back last, after the lifted UI was drawn while the renderer still drew the view.
+    /// </summary>
+    public void Compose()
+    {
+        var view = _viewPicture.Texture;
+        if (_view.Length != view.Width * view.Height)
+            _view = new uint[view.Width * view.Height];
+        Read(_viewPicture, _view);
+        _composer.Resize(view.Width, view.Height, _image!.Width, _image.Height);
+        _crew.Compose(_view, _withUi ? _ui : null, _overlay, _lifted, (uint*)_image.Pixels);
+    }
+
+    private static void Read(RenderTexture2D picture, uint[] pixels)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(picture.Id);
+        fixed (uint* to = pixels)
+            GlPictures.ReadBgra(picture.Texture.Width, picture.Texture.Height, to);
+        Rlgl.DisableFramebuffer();
+    }
+
+    /// <summary>The frame as <see cref="Compose"/> left it: blue, green, red and an unused byte a pixel, top row first.</summary>
+    public Span<uint> Frame => new(_image!.Pixels, _image.Width * _image.Height);
+
+    public int Width => _image!.Width;
+
+    public int Height => _image!.Height;
+
+    /// <summary>Puts the finished frame on the window.</summary>
+    public void Show() => _image!.Put();
 
     private void SetProjection(int bottom, int top)
     {
@@ -106,7 +197,11 @@ internal sealed unsafe class WindowPicture : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
-    public void Dispose() => Release();
+    public void Dispose()
+    {
+        _crew.Dispose();
+        Release();
+    }
 
     private void Release()
     {

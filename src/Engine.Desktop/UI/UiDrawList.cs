@@ -43,6 +43,9 @@ internal sealed class UiDrawList
     /// <summary>Whether the element at this index is drawn over the UI's picture rather than in it (after <see cref="Sign"/>).</summary>
     public bool IsLifted(int index) => _lifted[index];
 
+    /// <summary>Where the lifted elements may put pixels this frame, in window pixels (after <see cref="Sign"/>).</summary>
+    public List<UiRect> LiftedReach => _liftedReach;
+
     /// <summary>The signature of the elements kept in the UI's picture this frame (after <see cref="Sign"/>).</summary>
     public ulong LayerSignature { get; private set; }
 

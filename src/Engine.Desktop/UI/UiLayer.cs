@@ -13,11 +13,6 @@ namespace CheckpointDrive.Engine.Desktop.UI;
 /// </summary>
 internal sealed class UiLayer : IDisposable
 {
-    private const int SourceAlpha = 0x0302;
-    private const int OneMinusSourceAlpha = 0x0303;
-    private const int One = 1;
-    private const int Add = 0x8006;
-
     private readonly bool _blueFirst;
     private RenderTexture2D _target;
     private ulong _drawn;
@@ -28,6 +23,12 @@ internal sealed class UiLayer : IDisposable
     public UiLayer(bool blueFirst) => _blueFirst = blueFirst;
 
     public Texture2D Texture => _target.Texture;
+
+    /// <summary>The picture itself, to read its pixels back.</summary>
+    public RenderTexture2D Picture => _target;
+
+    /// <summary>Counts the times the picture was drawn, so a copy of its pixels knows when it is out of date.</summary>
+    public int Version { get; private set; }
 
     /// <summary>
     /// Whether this frame's UI is laid from the picture (its lifted elements drawn over it by the caller); the picture
@@ -59,18 +60,17 @@ internal sealed class UiLayer : IDisposable
         _holdsDrawn = false;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
-        // Colour blends as usual, coverage adds up: the picture ends premultiplied, ready to lay over the view.
-        Rlgl.SetBlendFactorsSeparate(SourceAlpha, OneMinusSourceAlpha, One, OneMinusSourceAlpha, Add, Add);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        PremultipliedDrawing.Begin();
         try
         {
             ui.Draw(list, UiPart.Layer);
         }
         finally
         {
-            Raylib.EndBlendMode();
+            PremultipliedDrawing.End();
             Raylib.EndTextureMode();
         }
+        Version++;
         _drawn = signature;
         _holdsDrawn = true;
         return true;
