@@ -12,6 +12,12 @@ namespace CheckpointDrive.App;
 /// <summary>Turns the launch options into a running game on the chosen host, and its result into an exit status.</summary>
 public static class GameLauncher
 {
+    /// <summary>
+    /// Whether a launch with these arguments may open a window, told before the command line is read: a plain look for
+    /// the options that never do. A wrong guess only loads libraries a headless run does not use.
+    /// </summary>
+    public static bool MayOpenWindow(IReadOnlyCollection<string> args) => !args.Contains("--headless") && !args.Contains("--verify-replay");
+
     public static int Launch(LaunchOptions options)
     {
         if (options.VerifyReplay is not null)

@@ -1,5 +1,9 @@
 using CheckpointDrive.App;
+using CheckpointDrive.Engine.Desktop;
 
+// A launch that opens a window starts loading the graphics libraries while its command line is read.
+if (GameLauncher.MayOpenWindow(args))
+    DesktopHost.PrepareAhead();
 var root = CommandLine.Build(GameLauncher.Launch);
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using CheckpointDrive.Engine.Audio;
 using CheckpointDrive.Engine.Desktop.Audio;
 using CheckpointDrive.Engine.Desktop.Input;
@@ -50,6 +51,8 @@ public sealed class DesktopHost : IHost, IHostFrame
     private SceneRenderer? _scene;
     private HardwareInput? _input;
     private AudioPlayer? _audio;
+    private Task<AudioPlayer>? _audioOpening;
+    private ExceptionDispatchInfo? _renderersFailed;
     private UiRenderer? _ui;
     private long _shownFrames;
     private Log? _log;
@@ -85,15 +88,28 @@ public sealed class DesktopHost : IHost, IHostFrame
     }
 
     /// <summary>
-    /// Sets what the graphics driver reads from the process's environment when the window opens (the software
-    /// renderer's thread count). Call it before any other thread starts: changing the environment while another thread
-    /// reads it is not safe.
+    /// Starts what a window needs as early as a launch can: sets what the graphics driver reads from the process's
+    /// environment (the software renderer's thread count), then starts loading the graphics libraries on a worker.
+    /// Call it before any other thread of the game starts: changing the environment while another thread reads it is
+    /// not safe. Once a process; <see cref="PrepareEnvironment"/> logs what it set.
     /// </summary>
-    public static void PrepareEnvironment(Log log) => SoftwareRendererThreads.Choose(log);
+    public static void PrepareAhead()
+    {
+        SoftwareRendererThreads.Choose();
+        GraphicsLibraries.LoadAhead();
+    }
+
+    /// <summary>Does <see cref="PrepareAhead"/> if it was not done yet, and logs what it set. Call it before any worker starts.</summary>
+    public static void PrepareEnvironment(Log log)
+    {
+        PrepareAhead();
+        SoftwareRendererThreads.Report(log);
+    }
 
     /// <summary>
     /// Opens the window ahead of <see cref="Run"/>, so the game can be made ready on another thread meanwhile: the
-    /// graphics driver's start takes a quarter of a second. False when it cannot be opened (<see cref="WindowFailed"/>).
+    /// graphics driver's start takes a quarter of a second. Its renderers are made with it, and the audio device is
+    /// looked for on a worker. False when it cannot be opened (<see cref="WindowFailed"/>).
     /// </summary>
     public bool Open(Log log)
     {
@@ -110,16 +126,17 @@ public sealed class DesktopHost : IHost, IHostFrame
         var renderer = GraphicsDriver.RendererName();
         _softwareRenderer = GraphicsDriver.IsSoftware(renderer);
         log.Info($"Drawing with \"{(renderer.Length > 0 ? renderer : "an unnamed renderer")}\"{(_softwareRenderer ? ", a software renderer" : "")}.");
+        // The device needs nothing of the window, and no sound is let out before the first frame has been drawn.
+        _audioOpening = Task.Factory.StartNew(() => new AudioPlayer(log), TaskCreationOptions.LongRunning);
+        MakeRenderers(log);
         return true;
     }
 
     /// <summary>Closes a window opened ahead for a game that will not run after all.</summary>
     public void CloseUnused()
     {
-        if (!_open)
-            return;
-        _open = false;
-        Raylib.CloseWindow();
+        if (_open)
+            Close(_log!);
     }
 
     public void Run(Runtime runtime, IFrameDriver? driver)
@@ -141,35 +158,64 @@ public sealed class DesktopHost : IHost, IHostFrame
         _shownFrames = 0;
         try
         {
-            _audio = new AudioPlayer(log);
-            var ui = _ui = new UiRenderer(log);
-            _uiList.MeasureText = ui.TextWidth;
-            // Pictures stored as the window's pixels are, for a software renderer's fast path (Mesa's, on Linux).
-            var blueFirst = _softwareRenderer && OperatingSystem.IsLinux();
-            _scene = new SceneRenderer(log, blueFirst);
+            _renderersFailed?.Throw();
             runtime.Rendering.WeldsAhead = true;
-            _uiLayer = new UiLayer(blueFirst);
-            _picture = blueFirst && Environment.GetEnvironmentVariable(FramesThroughOpenGl) != "1" ? WindowPicture.TryStart(log) : null;
             FrameLoop.Run(runtime, driver, this);
         }
         finally
         {
             _report.Flush(log);
             log.Info($"Window closed after {_shownFrames} frames ({_shownFrames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
-            _picture?.Dispose();
-            _picture = null;
-            _scene?.Dispose();
-            _scene = null;
-            _uiLayer?.Dispose();
-            _uiLayer = null;
-            _ui?.Dispose();
-            _ui = null;
-            _audio?.Dispose();
-            _audio = null;
             input.Dispose();
-            _open = false;
-            Raylib.CloseWindow();
+            Close(log);
         }
+    }
+
+    // Made with the window, so a first scene still being built on its worker is waited for with them ready. A failure
+    // is kept for Run, which ends the game on it as it would on a failed first frame.
+    private void MakeRenderers(Log log)
+    {
+        try
+        {
+            var ui = _ui = new UiRenderer(log);
+            _uiList.MeasureText = ui.TextWidth;
+            // Pictures stored as the window's pixels are, for a software renderer's fast path (Mesa's, on Linux).
+            var blueFirst = _softwareRenderer && OperatingSystem.IsLinux();
+            _scene = new SceneRenderer(log, blueFirst);
+            _uiLayer = new UiLayer(blueFirst);
+            _picture = blueFirst && Environment.GetEnvironmentVariable(FramesThroughOpenGl) != "1" ? WindowPicture.TryStart(log) : null;
+        }
+        catch (Exception e)
+        {
+            _renderersFailed = ExceptionDispatchInfo.Capture(e);
+        }
+    }
+
+    private AudioPlayer TakeAudio() => _audio ??= _audioOpening!.GetAwaiter().GetResult();
+
+    private void Close(Log log)
+    {
+        _picture?.Dispose();
+        _picture = null;
+        _scene?.Dispose();
+        _scene = null;
+        _uiLayer?.Dispose();
+        _uiLayer = null;
+        _ui?.Dispose();
+        _ui = null;
+        try
+        {
+            if (_audioOpening is not null)
+                TakeAudio().Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The audio device could not be opened: {e.GetType().Name}: {e.Message}; the game ends without it.");
+        }
+        _audio = null;
+        _audioOpening = null;
+        _open = false;
+        Raylib.CloseWindow();
     }
 
     bool IHostFrame.IsOpen => !DesktopWindow.ShouldClose(_log!);
@@ -205,7 +251,7 @@ public sealed class DesktopHost : IHost, IHostFrame
         _shownFrames++;
     }
 
-    void IHostFrame.LetSoundOut(AudioSystem audio) => _audio!.Update(audio);
+    void IHostFrame.LetSoundOut(AudioSystem audio) => TakeAudio().Update(audio);
 
     // A screenshot asked for by a script's last step is taken from one more drawn frame.
     void IHostFrame.EndRun(Runtime runtime)
@@ -285,8 +331,10 @@ public sealed class DesktopHost : IHost, IHostFrame
             EndFrameOverlay(runtime.Log);
         _screenshots.SaveAsked(runtime.Log, framed ? _picture : null);
         var work = Stopwatch.GetTimestamp();
-        // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare.
-        _window?.Pacer?.WaitForNextFrame(_poll);
+        // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare; the last
+        // frame before a scene's build is shown at once, as the build leaves the frames uneven anyway.
+        if (!runtime.Scenes.SwitchesNextFrame)
+            _window?.Pacer?.WaitForNextFrame(_poll);
         var swap = Stopwatch.GetTimestamp();
         ShowFrame(runtime.Log, framed);
         // The swap polled the window's events; their presses are caught before the next poll forgets them.
@@ -377,10 +425,11 @@ public sealed class DesktopHost : IHost, IHostFrame
         return _still.ShouldDraw(signature.Value, mustDraw: _screenshots.HasPending || _window?.Pacer is null, interval);
     }
 
-    // The picture on screen stays; the frame still waits its turn and polls the window as a swap would.
+    // The picture on screen stays; the frame still waits its turn (unless a build follows) and polls the window as a swap would.
     private void Hold(Runtime runtime)
     {
-        _window!.Pacer!.WaitForNextFrame(_poll);
+        if (!runtime.Scenes.SwitchesNextFrame)
+            _window!.Pacer!.WaitForNextFrame(_poll);
         // Timed as if swapped, by as long as the last swap took: a drawn frame's time runs to the end of its swap, so a
         // menu drawing every second frame would otherwise report its even frames as short and long by turns.
         var shown = Stopwatch.GetTimestamp() + _lastSwapTicks;

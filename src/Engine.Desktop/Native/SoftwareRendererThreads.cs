@@ -20,20 +20,31 @@ internal static partial class SoftwareRendererThreads
 
     public static int For(int processors) => Math.Clamp(processors, 1, MostThreads);
 
-    public static void Choose(Log log)
+    private static bool _chosen;
+    private static (LogLevel Level, string Text)? _said;
+
+    /// <summary>Sets the count, once a process; what was done is told to the log by <see cref="Report"/>.</summary>
+    public static void Choose()
     {
+        if (_chosen)
+            return;
+        _chosen = true;
         if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Variable)))
             return;
         var threads = For(Environment.ProcessorCount);
         if (threads == Environment.ProcessorCount)
             return;
         // Mesa reads the process's own environment, which the runtime's copy does not reach.
-        if (SetEnv(Variable, threads.ToString(CultureInfo.InvariantCulture), 0) != 0)
-        {
-            log.Warning($"The software renderer's thread count could not be set ({Variable}); it starts one thread per processor.");
-            return;
-        }
-        log.Detail($"A software renderer draws with {threads} threads on this machine's {Environment.ProcessorCount} processors ({Variable}).");
+        _said = SetEnv(Variable, threads.ToString(CultureInfo.InvariantCulture), 0) != 0
+            ? (LogLevel.Warning, $"The software renderer's thread count could not be set ({Variable}); it starts one thread per processor.")
+            : (LogLevel.Detail, $"A software renderer draws with {threads} threads on this machine's {Environment.ProcessorCount} processors ({Variable}).");
+    }
+
+    public static void Report(Log log)
+    {
+        if (_said is { } said)
+            log.Write(said.Level, said.Text);
+        _said = null;
     }
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]

@@ -8,7 +8,7 @@ namespace CheckpointDrive.Engine.Desktop.Native;
 /// Catches what native libraries write straight to the process's standard error while one call runs (ALSA prints
 /// some forty lines there while the audio device is looked for on a machine without one, a graphics driver may
 /// talk while it loads), so the game can keep those words in its log file instead of on the player's console.
-/// Where it cannot catch them the call simply runs.
+/// Where it cannot catch them the call simply runs. Calls on several threads take turns: the stream is the process's.
 /// </summary>
 internal static partial class StandardErrorCapture
 {
@@ -17,8 +17,16 @@ internal static partial class StandardErrorCapture
     // Enough for every line the audio library prints while it looks for devices; anything beyond is dropped.
     private const int MaxBytes = 64 * 1024;
 
+    private static readonly object Turn = new();
+
     /// <summary>Runs the call and returns the lines it wrote to standard error (none where they cannot be caught).</summary>
     public static IReadOnlyList<string> Run(Action call)
+    {
+        lock (Turn)
+            return RunAlone(call);
+    }
+
+    private static IReadOnlyList<string> RunAlone(Action call)
     {
         var saved = -1;
         var sink = OperatingSystem.IsLinux() ? Redirect(out saved) : null;

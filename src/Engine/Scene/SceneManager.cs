@@ -36,6 +36,9 @@ public sealed class SceneManager
 
     public bool IsLoadPending => _pendingScene is not null;
 
+    /// <summary>A background load switches scenes in the next frame, before that frame is drawn.</summary>
+    public bool SwitchesNextFrame => _pendingScene is not null && _pendingFramesLeft == 0;
+
     /// <summary>Raised after a scene has been built and its objects created.</summary>
     public event Action<SceneInstance>? Loaded;
 

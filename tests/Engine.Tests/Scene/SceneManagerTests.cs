@@ -98,14 +98,17 @@ public class SceneManagerTests
     }
 
     [Fact]
-    public void A_background_load_switches_on_a_later_frame()
+    public void A_background_load_switches_on_a_later_frame_and_says_so_the_frame_before()
     {
         var game = WithScenes();
         game.Runtime.Scenes.LoadSceneAsync("Next");
+        Assert.False(game.Runtime.Scenes.SwitchesNextFrame);
         game.Frames();
         Assert.Equal("Test", game.Runtime.Scenes.Active.Name);
+        Assert.True(game.Runtime.Scenes.SwitchesNextFrame);
         game.Frames();
         Assert.Equal("Next", game.Runtime.Scenes.Active.Name);
+        Assert.False(game.Runtime.Scenes.SwitchesNextFrame);
         Assert.Contains(game.Runtime.Scenes.Active.Objects, o => o.Name == "Next Thing");
         Assert.DoesNotContain(game.Runtime.LoadedObjects(), o => o.Name == "First Thing");
     }
