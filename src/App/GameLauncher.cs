@@ -66,6 +66,8 @@ public static class GameLauncher
         // graphics driver's start takes a quarter of a second): nothing in either draws or touches the other.
         var starting = desktop is null ? null : Task.Run(() => GameStart.Prepare(options, log, manualClock, host));
         desktop?.Open(log);
+        if (starting is not null)
+            desktop!.WarmUpWhile(starting);
         var game = starting?.GetAwaiter().GetResult() ?? GameStart.Prepare(options, log, manualClock, host);
         using var prefs = game.Prefs;
         using var runtime = game.Runtime;

@@ -132,6 +132,31 @@ public sealed class DesktopHost : IHost, IHostFrame
         return true;
     }
 
+    /// <summary>
+    /// Uses the wait for a first scene still being built elsewhere to draw a stand-in frame that is never shown, so the
+    /// renderer's shaders are compiled and the frame's pictures made before the first frame (a software renderer
+    /// compiles at first use). Nothing is done once the scene is ready: the first frame would only wait for it.
+    /// </summary>
+    public void WarmUpWhile(Task building)
+    {
+        if (!_open || building.IsCompleted || _scene is null)
+            return;
+        try
+        {
+            var width = Raylib.GetRenderWidth();
+            var height = Raylib.GetRenderHeight();
+            // The scale the machine would choose: the player's own is known once the game is, and any scale below
+            // full draws through the same states.
+            var scale = _softwareRenderer ? RenderScale.SoftwareDefault : RenderScale.Full;
+            var framed = _picture is not null && _scene.CanLayerUi(scale) && _picture.Prepare(width, height);
+            _scene.WarmUp(width, height, scale, framed ? _picture : null);
+        }
+        catch (Exception e)
+        {
+            Report(_log!, "Drawing a stand-in frame ahead", e);
+        }
+    }
+
     /// <summary>Closes a window opened ahead for a game that will not run after all.</summary>
     public void CloseUnused()
     {

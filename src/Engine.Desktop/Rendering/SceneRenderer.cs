@@ -30,6 +30,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<OpaqueDraw> _opaque = new();
     private readonly List<TransparentDraw> _transparent = new();
     private readonly EngineMaterial _fallback = new("fallback", EngineColor.White);
+    private static readonly EngineMaterial SeeThroughStandIn = new("see-through stand-in", new EngineColor(1f, 1f, 1f, 0.5f));
     private readonly ScaledView _scaled;
     private int _seenVersion = -1;
     private int _drawCalls, _triangles, _culled;
@@ -93,6 +94,48 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>Prepares static meshes a later scene will show (<see cref="RenderRegistry.WeldAhead"/>), within the time given.</summary>
     public void WorkAhead(RenderRegistry registry, long untilTimestamp, Log log) => _static.WorkAhead(registry, untilTimestamp, log);
+
+    /// <summary>
+    /// Draws a stand-in view (the sky, a box opaque and see-through with the lit shader) through the states a frame
+    /// draws with, into a picture like a frame's, stretched as a frame's view is, and shows nothing: a software
+    /// renderer compiles its shaders for each state at the first draw that uses it, which would otherwise fall in the
+    /// first frame shown. What it leaves in the window's buffer or the frame's picture, the first frame covers.
+    /// </summary>
+    public void WarmUp(int width, int height, float scale, WindowPicture? frame)
+    {
+        using var box = GpuMesh.Dynamic(Primitives.Box(Vector3.One));
+        var settings = new RenderSettings();
+        var scaled = scale < 1f;
+        if (scaled)
+            _scaled.Begin(width, height, scale);
+        var eye = new Vector3(0f, 0f, -3f);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        try
+        {
+            SkyPainter.Draw(settings, null, scaled ? _scaled.Width : width, scaled ? _scaled.Height : height);
+            Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            _shader.SetScene(settings, eye);
+            _opaque.Add(new OpaqueDraw(0f, box, _fallback, Matrix4x4.Identity, false));
+            _transparent.Add(new TransparentDraw(0f, box, SeeThroughStandIn, Matrix4x4.Identity, false));
+            DrawOpaque();
+            DrawTransparent();
+            Raylib.EndMode3D();
+        }
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            _opaque.Clear();
+            _transparent.Clear();
+            _drawCalls = _triangles = 0;
+        }
+        if (scaled)
+            _scaled.EndAndShow(width, height, null, frame);
+        // Aimed at the window again as raylib has it between frames; a frame's picture is bound by each frame itself.
+        Raylib.EndTextureMode();
+        Rlgl.EnableBackfaceCulling();
+    }
 
     /// <summary>Adds what the 3D view would be drawn from to the frame's signature, without drawing it.</summary>
     public void Sign(ref FrameSignature signature, Runtime runtime, int width, int height, float scale) =>
