@@ -354,7 +354,8 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
         if (framed)
             EndFrameOverlay(runtime.Log);
-        _screenshots.SaveAsked(runtime.Log, framed ? _picture : null);
+        else
+            _screenshots.SaveAsked(runtime.Log);
         var work = Stopwatch.GetTimestamp();
         // The wait comes before the swap, so frames reach the screen evenly however long each took to prepare; the last
         // frame before a scene's build is shown at once, as the build leaves the frames uneven anyway.
@@ -396,12 +397,11 @@ public sealed class DesktopHost : IHost, IHostFrame
         try
         {
             _picture!.EndOverlay();
-            _picture.Compose();
         }
         catch (Exception e)
         {
             _still.Forget();
-            Report(log, "Putting the frame together", e);
+            Report(log, "Finishing the frame's lifted UI", e);
         }
     }
 
@@ -411,13 +411,17 @@ public sealed class DesktopHost : IHost, IHostFrame
     {
         if (framed)
         {
+            // The renderer finishes the frame's pictures while the pacer waits; they are read and laid together now.
             try
             {
-                _picture!.Show();
+                _picture!.Compose();
+                _screenshots.SaveAsked(log, _picture);
+                _picture.Show();
             }
             catch (Exception e)
             {
-                Report(log, "Showing the frame's picture", e);
+                _still.Forget();
+                Report(log, "Putting the frame together and showing it", e);
             }
         }
         else

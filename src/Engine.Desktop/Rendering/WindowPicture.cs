@@ -141,27 +141,30 @@ internal sealed unsafe class WindowPicture : IDisposable
         PremultipliedDrawing.Begin();
     }
 
-    /// <summary>Reads the lifted rectangles back and leaves drawing aimed at the window as raylib had it.</summary>
+    /// <summary>Leaves drawing aimed at the window as raylib had it; the renderer goes on drawing the frame's pictures meanwhile.</summary>
     public void EndOverlay()
     {
         Rlgl.DrawRenderBatchActive();
         PremultipliedDrawing.End();
-        fixed (uint* pixels = _overlay)
-        {
-            foreach (var rect in _lifted)
-                GlPictures.ReadBgra(rect.X, rect.Y, rect.Width, rect.Height, _image!.Width, pixels);
-        }
         Rlgl.DisableFramebuffer();
         Rlgl.EnableBackfaceCulling();
         SetProjection(bottom: _image!.Height, top: 0);
     }
 
     /// <summary>
-    /// Puts the frame together in the shared image: the stretched view, the UI's picture, the lifted rectangles. The
-    /// view is read back last, after the lifted UI was drawn while the renderer still drew the view.
+    /// Puts the frame together in the shared image: the stretched view, the UI's picture, the lifted rectangles. Their
+    /// pixels are read back here, as late as can be, so the renderer draws them while the game waits for the frame's
+    /// time.
     /// </summary>
     public void Compose()
     {
+        Rlgl.EnableFramebuffer(_target.Id);
+        fixed (uint* pixels = _overlay)
+        {
+            foreach (var rect in _lifted)
+                GlPictures.ReadBgra(rect.X, rect.Y, rect.Width, rect.Height, _image!.Width, pixels);
+        }
+        Rlgl.DisableFramebuffer();
         var view = _viewPicture.Texture;
         if (_view.Length != view.Width * view.Height)
             _view = new uint[view.Width * view.Height];
