@@ -175,18 +175,12 @@ internal sealed class FrameComposer
     // general loop; the first two, where the left neighbour is clamped, are set here.
     private static unsafe int StretchTwice(uint* from, uint* to, int sourceWidth)
     {
-        var mask = Vector256.Create(EvenBytes);
-        var half = Vector256.Create(HalfStep);
-        var quarter = Vector256.Create(64u);
-        var most = Vector256.Create(192u);
         var i = 1;
         for (; i + Vector256<uint>.Count < sourceWidth; i += Vector256<uint>.Count)
         {
-            var here = Avx.LoadVector256(from + i);
-            var before = Avx.LoadVector256(from + i - 1);
-            var after = Avx.LoadVector256(from + i + 1);
-            var left = Mix(before, here, quarter, most, mask, half);
-            var right = Mix(here, after, most, quarter, mask, half);
+            var here = Avx.LoadVector256(from + i).AsByte();
+            var left = ThreeQuarters(here, Avx.LoadVector256(from + i - 1).AsByte()).AsUInt32();
+            var right = ThreeQuarters(here, Avx.LoadVector256(from + i + 1).AsByte()).AsUInt32();
             var low = Avx2.UnpackLow(left, right);
             var high = Avx2.UnpackHigh(left, right);
             Avx.Store(to + 2 * i, Avx2.Permute2x128(low, high, 0x20));
@@ -195,6 +189,15 @@ internal sealed class FrameComposer
         to[0] = from[0];
         to[1] = Mix(from[0], from[1], 64);
         return 2 * i;
+    }
+
+    // Three quarters of a and one of b in each byte, from two averages: the first rounded down, the second up, so the
+    // result is within half a step of the exact mix (a multiply per byte pair costs several times as much).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<byte> ThreeQuarters(Vector256<byte> a, Vector256<byte> b)
+    {
+        var half = Avx2.Subtract(Avx2.Average(a, b), Avx2.And(Avx2.Xor(a, b), Vector256.Create((byte)1)));
+        return Avx2.Average(a, half);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -218,7 +221,19 @@ internal sealed class FrameComposer
     private static void BlendRows(ReadOnlySpan<uint> upper, ReadOnlySpan<uint> lower, uint weight, Span<uint> row)
     {
         var x = 0;
-        if (Vector256.IsHardwareAccelerated)
+        if (Avx2.IsSupported && weight is 64 or 192)
+        {
+            // The half-size view's rows: three quarters of the nearer source row and one of the other.
+            var near = weight == 192 ? lower : upper;
+            var other = weight == 192 ? upper : lower;
+            for (; x <= row.Length - Vector256<uint>.Count; x += Vector256<uint>.Count)
+            {
+                var a = Vector256.Create(near.Slice(x, Vector256<uint>.Count)).AsByte();
+                var b = Vector256.Create(other.Slice(x, Vector256<uint>.Count)).AsByte();
+                ThreeQuarters(a, b).AsUInt32().CopyTo(row.Slice(x));
+            }
+        }
+        else if (Vector256.IsHardwareAccelerated)
         {
             var keep = Vector256.Create(256 - weight);
             var share = Vector256.Create(weight);
