@@ -64,6 +64,17 @@ internal sealed class BodyPaint
         };
     }
 
+    /// <summary>Where the top's colours change across the car (the stripes' edges), for a grid too coarse to find them by itself.</summary>
+    public float[] AcrossEdges => _scheme switch
+    {
+        PaintScheme.Stripes => [-0.24f, -0.07f, 0.07f, 0.24f],
+        PaintScheme.Livery => [-0.18f, 0.18f],
+        _ => [],
+    };
+
+    /// <summary>Where the sides' colours change up the car besides the sill's trim and the bumper's band: a livery's band.</summary>
+    public float[] RowEdges => _scheme == PaintScheme.Livery ? [0.5f] : [];
+
     /// <summary>Colour of a top surface: racing stripes and bonnet stripes run over it; a roof may take the accent.</summary>
     public Color Roof(float x, float z, bool onRoof)
     {

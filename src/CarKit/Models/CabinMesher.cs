@@ -7,10 +7,11 @@ internal static class CabinMesher
 {
     public static void Add(MeshData data, CabinShape cabin, BodyPaint paint, bool bPillar)
     {
-        var ys = CabinShape.Rows;
+        var ys = cabin.Rows;
         var xn = cabin.Across.Length - 1;
         var zn = cabin.Along.Length - 1;
-        var bIndex = bPillar ? zn / 2 : -1;
+        // A B pillar needs glass on both sides of it and pillars at the ends: five cells at least.
+        var bIndex = bPillar && zn >= 5 ? zn / 2 : -1;
         Color Frame(int band, int cell, int cells, int pillar) =>
             band == 0 || band == ys.Length - 2 || cell == 0 || cell == cells - 1 || cell == pillar ? paint.Body : BodyPaint.Glass;
 

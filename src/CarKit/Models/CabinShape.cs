@@ -9,15 +9,13 @@ namespace CheckpointDrive.CarKit.Models;
 /// </summary>
 internal sealed class CabinShape
 {
-    /// <summary>Heights of the cabin's rows: waist strip, three bands of glass, roof rail.</summary>
-    public static readonly float[] Rows = { 0, 0.14f, 0.45f, 0.78f, 0.92f, 1 };
-
     private readonly HullShape _hull;
     private readonly float _roofRear, _roofFront, _roofHalfWidth;
 
     public CabinShape(HullShape hull, BodyGrid grid)
     {
         _hull = hull;
+        Rows = grid.CabinRows;
         Across = grid.Across[grid.CabinLeft..(grid.CabinRight + 1)];
         Along = grid.Along[grid.CabinRearRow..(grid.CabinFrontRow + 1)];
         var style = hull.Style;
@@ -25,6 +23,9 @@ internal sealed class CabinShape
         _roofFront = hull.Rear + style.RoofFront * hull.Length;
         _roofHalfWidth = hull.HalfWidth * BodyGrid.CabinHalfWidth * style.RoofInset;
     }
+
+    /// <summary>Heights of the cabin's rows: waist strip, bands of glass, roof rail.</summary>
+    public float[] Rows { get; }
 
     public float[] Across { get; }
     public float[] Along { get; }

@@ -10,11 +10,13 @@ namespace CheckpointDrive.CarKit.Models;
 /// </summary>
 internal static class ExtrasMesher
 {
-    public static void Add(MeshData data, HullShape hull, CabinShape cabin, BodyPaint paint)
+    /// <param name="mirrors">False for a car seen from afar, where the mirrors are smaller than a pixel.</param>
+    public static void Add(MeshData data, HullShape hull, CabinShape cabin, BodyPaint paint, bool mirrors = true)
     {
         var style = hull.Style;
         var extras = style.Extras;
-        AddMirrors(data, cabin, paint);
+        if (mirrors)
+            AddMirrors(data, cabin, paint);
         // A hatch carries its wing on the roof's trailing edge; a car with a boot carries it on the boot lid.
         if (extras.HasFlag(BodyExtras.Wing) && style.CabinRear < 0.1f)
             AddWing(data, p => RoofSurface(cabin, p), 0.06f, 0.08f, hull.HalfWidth * 1.5f, paint.Accent);

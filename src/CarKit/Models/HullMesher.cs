@@ -10,14 +10,15 @@ internal static class HullMesher
     {
         var xs = grid.Across;
         var zs = grid.Along;
-        var ys = BodyGrid.Rows;
+        var ys = grid.Rows;
         float Mid(float[] lines, int i) => (lines[i] + lines[i + 1]) / 2;
 
         MeshParts.Panel(data, xs.Length - 1, zs.Length - 1,
             (i, j) => hull.Point(xs[i], 1, zs[j]),
             (i, j) => grid.UnderCabin(i, j) ? null : paint.Hull(HullFace.Top, Mid(xs, i), 1, Mid(zs, j)));
-        MeshParts.Panel(data, zs.Length - 1, xs.Length - 1,
-            (i, j) => hull.Point(xs[j], 0, zs[i]),
+        var unders = grid.UnderAcross;
+        MeshParts.Panel(data, zs.Length - 1, unders.Length - 1,
+            (i, j) => hull.Point(unders[j], 0, zs[i]),
             (_, _) => paint.Hull(HullFace.Bottom, 0, 0, 0));
         MeshParts.Panel(data, zs.Length - 1, ys.Length - 1,
             (i, j) => hull.Point(1, ys[j], zs[i]),

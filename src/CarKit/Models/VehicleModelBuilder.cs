@@ -11,10 +11,17 @@ namespace CheckpointDrive.CarKit.Models;
 /// "Wheel RL", "Wheel RR" whose origins are the wheel centres, so the car kit spins them about X and steers
 /// them about Y. The root's origin is on the ground midway between the axles, facing +Z.
 /// Meshes are made once per vehicle and shared; they can be made ahead on worker threads (<see cref="MakeAhead"/>).
+/// Every part carries the car's far form (<see cref="FarDetail"/>), anchored on the root so the parts switch together.
 /// </summary>
 public sealed class VehicleModelBuilder
 {
     public static readonly string[] WheelNames = { "Wheel FL", "Wheel FR", "Wheel RL", "Wheel RR" };
+
+    /// <summary>
+    /// The smallest things the far form leaves out or flattens (lamps, mirrors, the wheels' spokes), in metres: about
+    /// a hundred metres off in a view 360 pixels tall, two hundred in one of 720.
+    /// </summary>
+    public const float FarDetailSize = 0.32f;
 
     private readonly Dictionary<VehicleData, VehicleMeshes> _meshes = new();
     private readonly List<Task<(VehicleData Vehicle, VehicleMeshes Meshes)[]>> _ahead = new();
@@ -54,26 +61,30 @@ public sealed class VehicleModelBuilder
     public VehicleModel Build(Transform root, VehicleData vehicle)
     {
         var meshes = MeshesFor(vehicle);
-        var body = Renderer(root, "Body", meshes.Body, new Material($"{vehicle.Name} paint", Color.White));
-        var lamps = Renderer(root, "Lamps", meshes.Lamps, new Material($"{vehicle.Name} lamps", Color.White) { Emission = 1f });
+        // Far off, the body draws the whole car in its simple form and the lamps and wheels step aside, all at once.
+        var farBody = new FarDetail(meshes.Far, FarDetailSize, root);
+        var farPart = new FarDetail(null, FarDetailSize, root);
+        var body = Renderer(root, "Body", meshes.Body, new Material($"{vehicle.Name} paint", Color.White), farBody);
+        var lamps = Renderer(root, "Lamps", meshes.Lamps, new Material($"{vehicle.Name} lamps", Color.White) { Emission = 1f }, farPart);
         var wheelMaterial = new Material($"{vehicle.Name} wheels", Color.White);
         var wheels = new Transform[4];
         for (var i = 0; i < 4; i++)
         {
             var mesh = i % 2 == 0 ? meshes.LeftWheel : meshes.RightWheel;
-            var wheel = Renderer(root, WheelNames[i], mesh, wheelMaterial).Transform;
+            var wheel = Renderer(root, WheelNames[i], mesh, wheelMaterial, farPart).Transform;
             wheel.LocalPosition = meshes.WheelCenters[i];
             wheels[i] = wheel;
         }
         return new VehicleModel(body, lamps, wheels[0], wheels[1], wheels[2], wheels[3], meshes.Dimensions);
     }
 
-    private static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material)
+    private static MeshRenderer Renderer(Transform parent, string name, Mesh mesh, Material material, FarDetail far)
     {
         var go = parent.GameObject.Runtime.CreateObject(name, parent);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.Mesh = mesh;
         renderer.Material = material;
+        renderer.Far = far;
         return renderer;
     }
 
@@ -81,15 +92,10 @@ public sealed class VehicleModelBuilder
     {
         var shape = BodyShape.For(vehicle.Shape);
         var hull = new HullShape(shape, vehicle.Wheels);
-        var grid = new BodyGrid(hull);
-        var cabin = new CabinShape(hull, grid);
         var bedEnd = shape.Extras.HasFlag(BodyExtras.Bed) ? hull.BoxZ(shape.CabinRear) : -2;
         var paint = new BodyPaint(shape.Paint, vehicle.BodyColor, vehicle.AccentColor, bedEnd);
-        var data = new MeshData();
-        HullMesher.Add(data, hull, grid, paint);
-        CabinMesher.Add(data, cabin, paint, shape.BPillar);
-        ExtrasMesher.Add(data, hull, cabin, paint);
-        var body = data.ToMesh($"{vehicle.Name} body");
+        var body = Body(hull, BodyGrid.Full(hull), paint, mirrors: true).ToMesh($"{vehicle.Name} body");
+        var lamps = LampMesher.Build(hull, $"{vehicle.Name} lamps");
 
         var w = vehicle.Wheels;
         var rim = shape.Paint == PaintScheme.Stripes || vehicle.Shape == BodyStyle.Pickup ? BodyPaint.Chrome : vehicle.AccentColor;
@@ -97,11 +103,28 @@ public sealed class VehicleModelBuilder
         var right = WheelMesher.Build(w.Radius, w.Width, rim, 1, $"{vehicle.Name} wheel right");
         var x = w.Track / 2;
         var z = w.Wheelbase / 2;
+        var centers = new[] { new Vector3(-x, w.Radius, z), new Vector3(x, w.Radius, z), new Vector3(-x, w.Radius, -z), new Vector3(x, w.Radius, -z) };
+
+        var far = Body(hull, BodyGrid.Far(hull, paint), paint, mirrors: false);
+        far.Append(lamps, Matrix4x4.Identity, Color.White);
+        for (var i = 0; i < centers.Length; i++)
+            WheelMesher.AddFar(far, centers[i], w.Radius, w.Width, rim, i % 2 == 0 ? -1 : 1);
+
         var size = body.BoundsMax - body.BoundsMin;
-        return new VehicleMeshes(body, LampMesher.Build(hull, $"{vehicle.Name} lamps"), left, right,
-            new VehicleDimensions((body.BoundsMin + body.BoundsMax) / 2, size))
+        return new VehicleMeshes(body, lamps, left, right, new VehicleDimensions((body.BoundsMin + body.BoundsMax) / 2, size))
         {
-            WheelCenters = new[] { new Vector3(-x, w.Radius, z), new Vector3(x, w.Radius, z), new Vector3(-x, w.Radius, -z), new Vector3(x, w.Radius, -z) },
+            WheelCenters = centers,
+            Far = far.ToMesh($"{vehicle.Name} far"),
         };
+    }
+
+    private static MeshData Body(HullShape hull, BodyGrid grid, BodyPaint paint, bool mirrors)
+    {
+        var cabin = new CabinShape(hull, grid);
+        var data = new MeshData();
+        HullMesher.Add(data, hull, grid, paint);
+        CabinMesher.Add(data, cabin, paint, hull.Style.BPillar);
+        ExtrasMesher.Add(data, hull, cabin, paint, mirrors);
+        return data;
     }
 }

@@ -10,6 +10,7 @@ namespace CheckpointDrive.CarKit.Models;
 internal static class WheelMesher
 {
     private const int Segments = 15;
+    private const int FarSegments = 6;
     private static readonly Color Tread = Color.FromHex("#252528");
     private static readonly Color Sidewall = Color.FromHex("#38383c");
     private static readonly Color Hole = Color.FromHex("#141416");
@@ -25,22 +26,44 @@ internal static class WheelMesher
             (-w + 0.035f, radius), (-w, 0.9f * radius), (-w, 0.55f * radius), (-w + 0.03f, 0.5f * radius), (-w + 0.03f, 0),
         };
         var data = new MeshData();
+        Turn(data, profile, Segments, outward, (band, segment) => ColorOf(band, segment, rim));
+        return data.ToMesh(name);
+    }
+
+    /// <summary>
+    /// The wheel as a car far off shows it, added to <paramref name="data"/> about <paramref name="center"/>: a plain
+    /// rim, sidewalls and tread in six segments, without the spokes' holes, the dish or the hub's hollow.
+    /// </summary>
+    public static void AddFar(MeshData data, Vector3 center, float radius, float width, Color rim, float outward)
+    {
+        var w = width / 2;
+        var profile = new (float X, float R)[]
+        {
+            (w - 0.035f, 0), (w - 0.035f, 0.66f * radius), (w, 0.9f * radius), (w - 0.035f, radius), (-w + 0.035f, radius), (-w + 0.03f, 0),
+        };
+        var start = data.Vertices.Count;
+        Turn(data, profile, FarSegments, outward, (band, _) => band switch { 0 => rim, 2 or 3 => Tread, _ => Sidewall });
+        for (var i = start; i < data.Vertices.Count; i++)
+            data.Vertices[i] += center;
+    }
+
+    // Sweeps the profile round the X axis, one cell per band and segment.
+    private static void Turn(MeshData data, (float X, float R)[] profile, int segments, float outward, Func<int, int, Color> color)
+    {
         for (var k = 0; k < profile.Length - 1; k++)
         {
-            for (var s = 0; s < Segments; s++)
+            for (var s = 0; s < segments; s++)
             {
-                var a = At(profile[k], s, outward);
-                var b = At(profile[k], s + 1, outward);
-                var c = At(profile[k + 1], s + 1, outward);
-                var d = At(profile[k + 1], s, outward);
-                var color = ColorOf(k, s, rim);
+                var a = At(profile[k], s, segments, outward);
+                var b = At(profile[k], s + 1, segments, outward);
+                var c = At(profile[k + 1], s + 1, segments, outward);
+                var d = At(profile[k + 1], s, segments, outward);
                 // Mirroring X for the left wheel turns the winding over, so the corners go round the other way.
                 if (outward > 0)
                     (b, d) = (d, b);
-                AddCell(data, a, b, c, d, color);
+                AddCell(data, a, b, c, d, color(k, s));
             }
         }
-        return data.ToMesh(name);
     }
 
     private static Color ColorOf(int band, int segment, Color rim) => band switch
@@ -52,9 +75,9 @@ internal static class WheelMesher
         _ => Hole,
     };
 
-    private static Vector3 At((float X, float R) point, int segment, float outward)
+    private static Vector3 At((float X, float R) point, int segment, int segments, float outward)
     {
-        var angle = segment * MathF.Tau / Segments;
+        var angle = segment * MathF.Tau / segments;
         return new Vector3(point.X * outward, point.R * MathF.Cos(angle), point.R * MathF.Sin(angle));
     }
 

@@ -30,8 +30,11 @@ internal sealed class DynamicMeshes : IDisposable
         _inUse.Clear();
         foreach (var renderer in registry.Renderers)
         {
-            if (!renderer.IsStatic && renderer.Mesh is not null)
-                _inUse.Add(renderer.Mesh);
+            if (renderer.IsStatic || renderer.Mesh is null)
+                continue;
+            _inUse.Add(renderer.Mesh);
+            if (renderer.Far?.Mesh is { } far)
+                _inUse.Add(far);
         }
         _unused.Clear();
         foreach (var mesh in _uploaded.Keys)

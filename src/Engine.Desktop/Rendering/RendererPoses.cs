@@ -5,7 +5,7 @@ using CheckpointDrive.Engine.Rendering.Batching;
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// World matrices and bounds of moving renderers, worked out again only when the object's pose or its mesh changed,
+/// World matrices and bounds of moving renderers (holding their far forms too), worked out again only when the object's pose or its meshes changed,
 /// so parked cars and props cost a lookup per frame.
 /// </summary>
 internal sealed class RendererPoses
@@ -21,14 +21,16 @@ internal sealed class RendererPoses
             _poses[renderer] = pose;
         }
         var transform = renderer.Transform;
-        if (!pose.Valid || pose.TransformVersion != transform.Version || pose.Mesh != mesh || pose.MeshVersion != mesh.Version)
+        var far = renderer.Far?.Mesh;
+        if (!pose.Valid || pose.TransformVersion != transform.Version || pose.Mesh != mesh || pose.MeshVersion != mesh.Version || pose.Far != far)
         {
             var world = transform.LocalToWorld;
             pose.Valid = true;
             pose.TransformVersion = transform.Version;
             pose.Mesh = mesh;
             pose.MeshVersion = mesh.Version;
-            pose.Bounds = Aabb.Of(mesh).Transform(world);
+            pose.Far = far;
+            pose.Bounds = FarDetail.Bounds(mesh, renderer.Far).Transform(world);
             pose.Model = RaylibSpace.Model(world);
             pose.Mirrored = world.GetDeterminant() < 0;
         }
@@ -53,6 +55,7 @@ internal sealed class RendererPoses
         public int TransformVersion;
         public Mesh? Mesh;
         public int MeshVersion;
+        public Mesh? Far;
         public Aabb Bounds;
         public Matrix4x4 Model;
         public bool Mirrored;

@@ -11,8 +11,9 @@ using EngineMaterial = CheckpointDrive.Engine.Rendering.Material;
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view: sky, merged static chunks and moving renderers that survive frustum and fog culling,
-/// opaque first, nearest first, then transparent ones back to front without writing depth. Below a render scale of 1
+/// Draws the 3D view: sky, merged static chunks and moving renderers that survive frustum and fog culling, each
+/// in its far form where it is small on screen (<see cref="FarDetail"/>), opaque first, nearest first, then
+/// transparent ones back to front without writing depth. Below a render scale of 1
 /// the view is drawn into a smaller picture that is stretched over the window.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -81,7 +82,7 @@ internal sealed class SceneRenderer : IDisposable
             if (camera is not null)
             {
                 CatchUp(runtime.Rendering);
-                DrawWorld(runtime.Rendering, settings, camera, width / (float)Math.Max(1, height));
+                DrawWorld(runtime.Rendering, settings, camera, width, height);
             }
         }
         finally
@@ -160,14 +161,16 @@ internal sealed class SceneRenderer : IDisposable
         _poses.Sweep(registry);
     }
 
-    private void DrawWorld(RenderRegistry registry, RenderSettings settings, EngineCamera camera, float aspect)
+    private void DrawWorld(RenderRegistry registry, RenderSettings settings, EngineCamera camera, int width, int height)
     {
         var pose = camera.Transform;
         var eye = pose.Position;
         var fieldOfView = Math.Clamp(camera.FieldOfView, 1f, 179f);
         var near = Math.Max(0.01f, camera.NearClip);
         var far = Math.Max(near + 0.01f, camera.FarClip);
-        var view = new View(ViewFrustum.FromCamera(eye, pose.Rotation, fieldOfView, aspect, near, far), far, Math.Min(far, settings.FogEnd));
+        var aspect = width / (float)Math.Max(1, height);
+        var view = new View(ViewFrustum.FromCamera(eye, pose.Rotation, fieldOfView, aspect, near, far), far, Math.Min(far, settings.FogEnd),
+            new DetailRange(fieldOfView, height));
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(new Camera3D(RaylibSpace.Point(eye), RaylibSpace.Point(eye + pose.Forward), RaylibSpace.Point(pose.Up), fieldOfView, CameraProjection.Perspective));
         try
@@ -203,8 +206,10 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var material = renderer.Material ?? _fallback;
             var placed = _poses.Get(renderer, mesh);
+            if (view.Detail.Choose(renderer, mesh, placed.Bounds, view.Frustum.Eye) is not { } shown)
+                continue;
             if (Visible(view, placed.Bounds, material))
-                Queue(view, _meshes.Get(mesh), material, placed.Bounds, placed.Model, placed.Mirrored);
+                Queue(view, _meshes.Get(shown), material, placed.Bounds, placed.Model, placed.Mirrored);
         }
     }
 
@@ -267,7 +272,7 @@ internal sealed class SceneRenderer : IDisposable
         _triangles += gpu.TriangleCount;
     }
 
-    private readonly record struct View(ViewFrustum Frustum, float Far, float FogReach);
+    private readonly record struct View(ViewFrustum Frustum, float Far, float FogReach, DetailRange Detail);
 
     private readonly record struct OpaqueDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
 

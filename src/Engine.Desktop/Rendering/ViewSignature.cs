@@ -50,6 +50,7 @@ internal static class ViewSignature
             signature.Add(renderer.Transform.Version);
             signature.AddIdentity(mesh);
             signature.Add(mesh.Version);
+            signature.AddIdentity(renderer.Far);
             Sign(ref signature, renderer.Material ?? fallback);
         }
     }
