@@ -9,7 +9,12 @@ namespace CheckpointDrive.Engine.Physics;
 /// </summary>
 internal sealed class ShapeRegistry : IBroadPhaseFilter
 {
+    // The shapes asked about step after step (the contacts' and the triggers' road triangles under a car) are a few
+    // dozen among fifty thousand; the last one asked for at each slot is kept where it is found without the big
+    // table's cache misses. A slot is cleared whenever its shape is added or removed, so it always says what the table says.
+    private const int RecentSlots = 256;
     private readonly Dictionary<ulong, PhysicsCollider> _colliders = new();
+    private readonly Recent[] _recent = new Recent[RecentSlots];
     private readonly HashSet<ulong> _triggers = new();
     private readonly List<RigidBodyShape> _triggerShapes = new();
 
@@ -25,6 +30,7 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
     {
         foreach (var shape in collider.Shapes)
         {
+            Forget(shape.ShapeId);
             _colliders[shape.ShapeId] = collider;
             if (collider.IsTrigger && _triggers.Add(shape.ShapeId))
             {
@@ -38,6 +44,7 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
     {
         foreach (var shape in collider.Shapes)
         {
+            Forget(shape.ShapeId);
             _colliders.Remove(shape.ShapeId);
             if (_triggers.Remove(shape.ShapeId))
             {
@@ -47,9 +54,30 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
         }
     }
 
-    public bool TryGet(ulong shapeId, out PhysicsCollider collider) => _colliders.TryGetValue(shapeId, out collider!);
+    public bool TryGet(ulong shapeId, out PhysicsCollider collider)
+    {
+        ref var recent = ref _recent[(int)(shapeId % RecentSlots)];
+        if (recent.Collider is not null && recent.ShapeId == shapeId)
+        {
+            collider = recent.Collider;
+            return true;
+        }
+        if (!_colliders.TryGetValue(shapeId, out collider!))
+            return false;
+        recent = new Recent(shapeId, collider);
+        return true;
+    }
+
+    private void Forget(ulong shapeId)
+    {
+        ref var recent = ref _recent[(int)(shapeId % RecentSlots)];
+        if (recent.ShapeId == shapeId)
+            recent = default;
+    }
 
     public bool IsTrigger(ulong shapeId) => _triggers.Count > 0 && _triggers.Contains(shapeId);
+
+    private readonly record struct Recent(ulong ShapeId, PhysicsCollider? Collider);
 
     // Shapes set aside between loads stay in the tree, and so in its pairs, but touch nothing while they wait.
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB) =>
