@@ -193,8 +193,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var (chunk, gpu) in _static.Chunks)
         {
+            var shown = gpu;
+            // Every part of a chunk lies at least as far as its bounds' nearest point, so its far weld is drawn from there on.
+            if (chunk.FarSize > 0 && view.Detail.IsFar(chunk.FarSize, chunk.Bounds.DistanceTo(view.Frustum.Eye)))
+            {
+                if (_static.FarOf(chunk) is not { } far)
+                    continue;
+                shown = far;
+            }
             if (Visible(view, chunk.Bounds, chunk.Material))
-                Queue(view, gpu, chunk.Material, chunk.Bounds, Matrix4x4.Identity, mirrored: false);
+                Queue(view, shown, chunk.Material, chunk.Bounds, Matrix4x4.Identity, mirrored: false);
         }
     }
 

@@ -6,7 +6,7 @@ using CheckpointDrive.Engine.Rendering.Batching;
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// The merged static chunks and their GPU copies, rebuilt cell by cell when the set of renderers changes. Chunks
+/// The merged static chunks and their GPU copies (and their far welds'), rebuilt cell by cell when the set of renderers changes. Chunks
 /// that leave keep their GPU copies while the batcher keeps them, so a level loaded again is neither welded nor
 /// uploaded again.
 /// </summary>
@@ -22,6 +22,7 @@ internal sealed class StaticGeometry : IDisposable
     private readonly List<MergedChunk> _added = new();
     private readonly List<MergedChunk> _removed = new();
     private readonly Dictionary<MergedChunk, GpuMesh> _gpu = new();
+    private readonly Dictionary<MergedChunk, GpuMesh> _farGpu = new();
     private readonly List<(MergedChunk Chunk, GpuMesh Gpu)> _drawable = new();
     private readonly List<StaticMeshAhead> _aheadIn = new();
     private readonly List<StaticPart> _aheadParts = new();
@@ -44,18 +45,15 @@ internal sealed class StaticGeometry : IDisposable
         foreach (var renderer in registry.Renderers)
         {
             if (renderer.IsStatic && renderer.Mesh is { TriangleCount: > 0 } mesh && renderer.GameObject.ActiveInHierarchy)
-                _parts.Add(new StaticPart(renderer, mesh, renderer.Transform.LocalToWorld, renderer.Material ?? _fallback));
+                _parts.Add(new StaticPart(renderer, mesh, renderer.Transform.LocalToWorld, renderer.Material ?? _fallback, renderer.Far));
         }
         _added.Clear();
         _removed.Clear();
         _batcher.Update(_parts, _added, _removed);
         foreach (var chunk in _removed)
-        {
-            if (_gpu.Remove(chunk, out var gpu))
-                gpu.Dispose();
-        }
+            Forget(chunk);
         foreach (var chunk in _added)
-            _gpu[chunk] = GpuMesh.Static(chunk.Positions, chunk.Colors);
+            Upload(chunk);
         _drawable.Clear();
         foreach (var chunk in _batcher.Chunks)
             _drawable.Add((chunk, _gpu[chunk]));
@@ -71,7 +69,7 @@ internal sealed class StaticGeometry : IDisposable
             foreach (var ahead in _aheadIn)
             {
                 if (ahead.Mesh.TriangleCount > 0)
-                    _aheadParts.Add(new StaticPart(_aheadSource, ahead.Mesh, ahead.World, ahead.Material));
+                    _aheadParts.Add(new StaticPart(_aheadSource, ahead.Mesh, ahead.World, ahead.Material, ahead.Far));
             }
             _aheadIn.Clear();
             _batcher.QueueAhead(_aheadParts);
@@ -83,14 +81,11 @@ internal sealed class StaticGeometry : IDisposable
             _aheadGone.Clear();
             if (_batcher.WeldNextAhead(_aheadGone) is { } chunk)
             {
-                _gpu[chunk] = GpuMesh.Static(chunk.Positions, chunk.Colors);
+                Upload(chunk);
                 _weldedAhead++;
             }
             foreach (var gone in _aheadGone)
-            {
-                if (_gpu.Remove(gone, out var gpu))
-                    gpu.Dispose();
-            }
+                Forget(gone);
         }
         if (!_batcher.HasAhead)
         {
@@ -99,11 +94,30 @@ internal sealed class StaticGeometry : IDisposable
         }
     }
 
+    /// <summary>The GPU copy of a chunk's far weld; null where its far forms leave everything out.</summary>
+    public GpuMesh? FarOf(MergedChunk chunk) => _farGpu.GetValueOrDefault(chunk);
+
+    private void Upload(MergedChunk chunk)
+    {
+        _gpu[chunk] = GpuMesh.Static(chunk.Positions, chunk.Colors);
+        if (chunk.FarPositions.Length > 0)
+            _farGpu[chunk] = GpuMesh.Static(chunk.FarPositions, chunk.FarColors);
+    }
+
+    private void Forget(MergedChunk chunk)
+    {
+        if (_gpu.Remove(chunk, out var gpu))
+            gpu.Dispose();
+        if (_farGpu.Remove(chunk, out var far))
+            far.Dispose();
+    }
+
     public void Dispose()
     {
-        foreach (var gpu in _gpu.Values)
+        foreach (var gpu in _gpu.Values.Concat(_farGpu.Values))
             gpu.Dispose();
         _gpu.Clear();
+        _farGpu.Clear();
         _drawable.Clear();
     }
 }

@@ -9,7 +9,7 @@ public sealed class MeshRenderer : Component
 
     public Material? Material { get; set; }
 
-    /// <summary>A simpler form (or none) drawn instead of <see cref="Mesh"/> once the renderer is small on screen; moving renderers only.</summary>
+    /// <summary>A simpler form (or none) drawn instead of <see cref="Mesh"/> once the renderer is small on screen; static ones are welded with it.</summary>
     public FarDetail? Far { get; set; }
 
     /// <summary>Marks geometry that never moves or changes after the scene is built.</summary>

@@ -60,7 +60,7 @@ internal static class Countryside
                 var p = a + dir * (k * length / posts);
                 var q = a + dir * ((k + 1) * length / posts);
                 var foot = new Vector3(p.X, terrain.Height(p.X, p.Y) - 0.3f, p.Y);
-                var solid = canvas.At(WorldPlace.Main, Layer.Solid, foot);
+                var solid = canvas.At(WorldPlace.Main, Layer.Detail, foot);
                 Solids.Box(solid, foot, new Vector3(0.16f, 1.5f, 0.16f), yaw, Palette.Wood);
                 var mid = (p + q) / 2;
                 var rail = new Vector3(mid.X, terrain.Height(mid.X, mid.Y) + 0.55f, mid.Y);

@@ -11,7 +11,7 @@ internal static class Props
 {
     public static void StreetLamp(WorldCanvas canvas, WorldPlace place, Vector3 foot, Vector2 toRoad)
     {
-        var solid = canvas.At(place, Layer.Solid, foot);
+        var solid = canvas.At(place, Layer.Detail, foot);
         const float height = 6.4f;
         Solids.Frustum(solid, foot, 0.13f, 0.09f, height, 6, Palette.Pole);
         var dir = Vector3.Normalize(new Vector3(toRoad.X, 0, toRoad.Y));
@@ -23,9 +23,14 @@ internal static class Props
         canvas.Block("lamp post", place, foot, new Vector3(0.3f, height, 0.3f), 0);
     }
 
+    /// <summary>
+    /// A tree, and its far form beside it: the crowns' sides and the top alone, without the trunk (thinner than a
+    /// pixel by then) or the caps hidden inside or under the crowns.
+    /// </summary>
     public static void Tree(WorldCanvas canvas, WorldPlace place, Vector3 foot, Random random, bool autumn = false, bool pine = false)
     {
-        var solid = canvas.At(place, Layer.Solid, foot);
+        var solid = canvas.At(place, Layer.Detail, foot);
+        var far = canvas.FarDetailAt(place, foot);
         var scale = 0.8f + (float)random.NextDouble() * 0.55f;
         var turn = (float)random.NextDouble() * MathF.Tau;
         var trunk = 1.5f * scale;
@@ -34,14 +39,20 @@ internal static class Props
         if (pine)
         {
             var shade = random.NextDouble() < 0.5 ? Palette.Pine : Palette.PineDark;
+            var tip = crown + new Vector3(0, 2.4f * scale + 0.02f, 0);
             Solids.Frustum(solid, crown, 1.9f * scale, 0.9f * scale, 2.4f * scale, 6, shade, turn: turn);
-            Solids.Frustum(solid, crown + new Vector3(0, 2.4f * scale + 0.02f, 0), 1.45f * scale, 0, 3f * scale, 6, shade, turn: turn + 0.5f);
+            Solids.Frustum(solid, tip, 1.45f * scale, 0, 3f * scale, 6, shade, turn: turn + 0.5f);
+            Solids.Frustum(far, crown, 1.9f * scale, 0.9f * scale, 2.4f * scale, 6, shade, bottom: false, turn: turn, topCap: false);
+            Solids.Frustum(far, tip, 1.45f * scale, 0, 3f * scale, 6, shade, bottom: false, turn: turn + 0.5f);
         }
         else
         {
             var leaf = autumn ? (random.NextDouble() < 0.5 ? Palette.LeafAutumn : Palette.LeafRed) : Palette.Shade(Palette.Leaf, 0.9f + 0.2f * (float)random.NextDouble());
+            var upper = crown + new Vector3(0, 1.6f * scale + 0.02f, 0);
             Solids.Frustum(solid, crown, 1.1f * scale, 2.2f * scale, 1.6f * scale, 6, leaf, turn: turn);
-            Solids.Frustum(solid, crown + new Vector3(0, 1.6f * scale + 0.02f, 0), 2.2f * scale, 0.8f * scale, 2.2f * scale, 6, Palette.Shade(leaf, 1.08f), turn: turn);
+            Solids.Frustum(solid, upper, 2.2f * scale, 0.8f * scale, 2.2f * scale, 6, Palette.Shade(leaf, 1.08f), turn: turn);
+            Solids.Frustum(far, crown, 1.1f * scale, 2.2f * scale, 1.6f * scale, 6, leaf, bottom: false, turn: turn, topCap: false);
+            Solids.Frustum(far, upper, 2.2f * scale, 0.8f * scale, 2.2f * scale, 6, Palette.Shade(leaf, 1.08f), bottom: false, turn: turn);
         }
         canvas.Block("tree", place, foot, new Vector3(0.5f * scale, trunk + 2, 0.5f * scale), 0);
     }
@@ -66,7 +77,7 @@ internal static class Props
     /// <summary>A sign board on a post, its face turned to the given direction.</summary>
     public static void Sign(WorldCanvas canvas, WorldPlace place, Vector3 foot, Vector2 faces, Color board, float width = 1.8f)
     {
-        var solid = canvas.At(place, Layer.Solid, foot);
+        var solid = canvas.At(place, Layer.Detail, foot);
         var yaw = Shapes.Yaw(faces);
         Solids.Box(solid, foot, new Vector3(0.12f, 2.4f, 0.12f), yaw, Palette.Pole);
         Solids.Box(solid, foot + new Vector3(0, 2.41f, 0), new Vector3(width, 0.9f, 0.08f), yaw, board);
@@ -77,7 +88,7 @@ internal static class Props
     /// <summary>A curve warning: red and white chevron panels side by side, facing oncoming cars.</summary>
     public static void Chevrons(WorldCanvas canvas, WorldPlace place, Vector3 foot, Vector2 faces)
     {
-        var solid = canvas.At(place, Layer.Solid, foot);
+        var solid = canvas.At(place, Layer.Detail, foot);
         var yaw = Shapes.Yaw(faces);
         var across = new Vector3(faces.Y, 0, -faces.X);
         Solids.Box(solid, foot, new Vector3(0.1f, 1.0f, 0.1f), yaw, Palette.Pole);

@@ -56,7 +56,7 @@ internal static class Roadside
 
     private static void Rail(WorldCanvas canvas, Road road, List<Vector3> run, Terrain terrain)
     {
-        var solid = canvas.At(WorldPlace.Main, Layer.Solid, run[run.Count / 2]);
+        var solid = canvas.At(WorldPlace.Main, Layer.Detail, run[run.Count / 2]);
         var rail = run.Select(p => p + new Vector3(0, 0.61f, 0)).ToList();
         Solids.Beam(solid, rail, i => Across(run, i), 0.08f, 0.16f, 0.16f, Palette.Rail);
         for (var i = 0; i < run.Count; i++)

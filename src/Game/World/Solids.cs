@@ -56,8 +56,8 @@ internal static class Solids
         }
     }
 
-    /// <summary>An upright frustum (a cone when the top radius is 0), with or without its base.</summary>
-    public static void Frustum(MeshData data, Vector3 baseCenter, float baseRadius, float topRadius, float height, int sides, Color color, bool bottom = true, float turn = 0)
+    /// <summary>An upright frustum (a cone when the top radius is 0), with or without its base and its top.</summary>
+    public static void Frustum(MeshData data, Vector3 baseCenter, float baseRadius, float topRadius, float height, int sides, Color color, bool bottom = true, float turn = 0, bool topCap = true)
     {
         var top = baseCenter + new Vector3(0, height, 0);
         Vector3 Ring(Vector3 c, float r, int i)
@@ -73,7 +73,8 @@ internal static class Solids
             if (topRadius > 0)
             {
                 Quad(data, b0, Ring(top, topRadius, i), Ring(top, topRadius, i + 1), b1, color, outward);
-                Triangle(data, top, Ring(top, topRadius, i), Ring(top, topRadius, i + 1), color, Vector3.UnitY);
+                if (topCap)
+                    Triangle(data, top, Ring(top, topRadius, i), Ring(top, topRadius, i + 1), color, Vector3.UnitY);
             }
             else
             {

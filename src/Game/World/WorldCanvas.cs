@@ -11,6 +11,7 @@ internal sealed class WorldCanvas
 {
     public const float Tile = 120;
     private readonly Dictionary<(WorldPlace, Layer, int, int), MeshData> _tiles = new();
+    private readonly Dictionary<(WorldPlace, int, int), MeshData> _farDetails = new();
 
     public List<CollisionBox> Obstacles { get; } = new();
 
@@ -28,6 +29,19 @@ internal sealed class WorldCanvas
             _tiles[key] = data = new MeshData();
         return data;
     }
+
+    /// <summary>The far form of the detail tile a point lies in: what a far view draws of the details there instead.</summary>
+    public MeshData FarDetailAt(WorldPlace place, Vector3 point)
+    {
+        var key = (place, (int)MathF.Floor(point.X / Tile), (int)MathF.Floor(point.Z / Tile));
+        if (!_farDetails.TryGetValue(key, out var data))
+            _farDetails[key] = data = new MeshData();
+        return data;
+    }
+
+    /// <summary>The far form filled for a detail tile, or null when nothing of it is drawn far off.</summary>
+    public MeshData? FarDetail(WorldPlace place, int x, int z) =>
+        _farDetails.TryGetValue((place, x, z), out var data) && data.Triangles.Count > 0 ? data : null;
 
     public void Block(string name, WorldPlace place, Vector3 baseCenter, Vector3 size, float yaw) =>
         Obstacles.Add(new CollisionBox(name, place, baseCenter + new Vector3(0, size.Y / 2, 0), size, yaw));

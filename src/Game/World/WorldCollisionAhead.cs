@@ -79,7 +79,7 @@ public sealed class WorldCollisionAhead : Component
         foreach (var tile in plan.Tiles)
         {
             if (tile.Place == WorldPlace.Main)
-                yield return new StaticMeshAhead(tile.Mesh, Matrix4x4.Identity, tile.Layer == Layer.Lamp ? AheadLamps : AheadPaint);
+                yield return new StaticMeshAhead(tile.Mesh, Matrix4x4.Identity, tile.Layer == Layer.Lamp ? AheadLamps : AheadPaint, tile.Far);
         }
     }
 }

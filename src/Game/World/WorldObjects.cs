@@ -16,6 +16,7 @@ internal static class WorldObjects
             var renderer = go.AddComponent<MeshRenderer>();
             renderer.Mesh = tile.Mesh;
             renderer.Material = tile.Layer == Layer.Lamp ? glow : paint;
+            renderer.Far = tile.Far;
             renderer.IsStatic = true;
         }
     }

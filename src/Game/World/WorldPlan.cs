@@ -103,7 +103,11 @@ internal sealed class WorldPlan
         var surfaces = new List<CollisionSurface>();
         foreach (var (key, data) in canvas.Tiles.OrderBy(t => t.Key.Place).ThenBy(t => t.Key.Layer).ThenBy(t => t.Key.X).ThenBy(t => t.Key.Z))
         {
-            var tile = new WorldTile($"{key.Layer} {key.X},{key.Z}", key.Place, key.Layer, data.Vertices.ToArray(), data.Triangles.ToArray(), data.Colors.ToArray());
+            var far = key.Layer == Layer.Detail ? canvas.FarDetail(key.Place, key.X, key.Z) : null;
+            var tile = new WorldTile($"{key.Layer} {key.X},{key.Z}", key.Place, key.Layer, data.Vertices.ToArray(), data.Triangles.ToArray(), data.Colors.ToArray())
+            {
+                FarMesh = far?.ToMesh($"{key.Layer} {key.X},{key.Z} far"),
+            };
             tiles.Add(tile);
             if (key.Layer is Layer.Terrain or Layer.Road)
                 surfaces.Add(new CollisionSurface(tile.Name, key.Layer == Layer.Road ? SurfaceKind.Road : SurfaceKind.Terrain, key.Place, tile.Vertices, tile.Triangles));
@@ -121,5 +125,19 @@ internal sealed class WorldPlan
 /// </summary>
 internal sealed record WorldTile(string Name, WorldPlace Place, Layer Layer, System.Numerics.Vector3[] Vertices, int[] Triangles, Color[] Colors)
 {
+    /// <summary>
+    /// The size of the smallest thing a detail tile's far form lacks (a trunk, a post, a facet of a crown), in metres:
+    /// the far form is drawn from about 156 m in a view 360 pixels tall, 312 m in one of 720.
+    /// </summary>
+    public const float FarDetailSize = 0.5f;
+
     public Mesh Mesh { get; } = new(Name, Vertices, Triangles, Colors);
+
+    /// <summary>What a detail tile shows far off (its trees' crowns), or null when it leaves everything out.</summary>
+    public Mesh? FarMesh { get; init; }
+
+    /// <summary>A detail tile's far form; other layers have none.</summary>
+    public FarDetail? Far => Layer == Layer.Detail ? _far ??= new FarDetail(FarMesh, FarDetailSize) : null;
+
+    private FarDetail? _far;
 }

@@ -182,6 +182,45 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void Parts_with_a_far_form_weld_apart_with_their_far_forms_beside_them_and_their_bounds_hold_both()
+    {
+        var batcher = new StaticBatcher(64f);
+        var crown = Primitives.Box(new Vector3(1, 1, 1));
+        var far = new FarDetail(Primitives.Box(new Vector3(3, 0.5f, 1)), 0.5f);
+        var leftOut = new FarDetail(null, 0.5f);
+
+        Update(batcher, BoxAt(10, 10), BoxAt(20, 10) with { Mesh = crown, Far = far }, BoxAt(30, 10) with { Far = leftOut });
+
+        var plain = Assert.Single(batcher.Chunks, c => c.FarSize == 0);
+        var detailed = Assert.Single(batcher.Chunks, c => c.FarSize == 0.5f);
+        Assert.Equal(UnitBox.TriangleCount, plain.TriangleCount);
+        Assert.Empty(plain.FarPositions);
+        Assert.Equal(2 * UnitBox.TriangleCount, detailed.TriangleCount);
+        // Only the part with a far mesh is in the far weld; the left-out one adds nothing.
+        Assert.Equal(3 * far.Mesh!.TriangleCount, detailed.FarPositions.Length);
+        Assert.Equal(detailed.FarPositions.Length, detailed.FarColors.Length);
+        Assert.Equal(new Vector3(18.5f, -0.5f, 9.5f), detailed.Bounds.Min);
+        Assert.Equal(new Vector3(30.5f, 0.5f, 10.5f), detailed.Bounds.Max);
+        Assert.All(detailed.FarPositions, p => Assert.InRange(p.X, 18.5f, 21.5f));
+    }
+
+    [Fact]
+    public void A_kept_chunk_is_not_taken_up_by_parts_whose_far_form_changed()
+    {
+        var batcher = new StaticBatcher(64f, keptTriangles: 1000);
+        var part = BoxAt(10, 10) with { Far = new FarDetail(Primitives.Box(Vector3.One), 0.5f) };
+        Update(batcher, part);
+        var old = Assert.Single(batcher.Chunks);
+        Update(batcher);
+
+        var again = Update(batcher, Reloaded(part, Stone) with { Far = new FarDetail(Primitives.Box(Vector3.One), 0.5f) });
+
+        Assert.NotSame(old, Assert.Single(again.Added));
+        var same = Update(batcher, Reloaded(part, Stone));
+        Assert.Empty(same.Added);
+    }
+
+    [Fact]
     public void Kept_chunks_past_the_triangle_budget_are_let_go_oldest_first()
     {
         var box = UnitBox.TriangleCount;

@@ -38,7 +38,7 @@ public class WorldMeshTests
     {
         var root = place == WorldPlace.Main ? _world.Layout.Root : _world.Layout.SecondEnvironment;
         var meshes = _world.Renderers
-            .Where(r => r.Transform.Parent == root.Transform && (r.GameObject.Name.StartsWith("Solid ") || r.GameObject.Name.StartsWith("Lamp ")))
+            .Where(r => r.Transform.Parent == root.Transform && (r.GameObject.Name.StartsWith("Solid ") || r.GameObject.Name.StartsWith("Lamp ") || r.GameObject.Name.StartsWith("Detail ")))
             .Select(r => r.Mesh!);
         var faults = Facing.InwardFaces(BuiltWorld.Soup(meshes, 3f), 60);
         Assert.True(faults.Count == 0, string.Join(Environment.NewLine, faults));

@@ -33,7 +33,7 @@ public sealed class WorldMeshesAheadTests
         Assert.NotEmpty(ahead);
 
         var batcher = new StaticBatcher(64f, keptTriangles: 1_000_000);
-        batcher.QueueAhead(ahead.Select(a => new StaticPart(new object(), a.Mesh, a.World, a.Material)).ToList());
+        batcher.QueueAhead(ahead.Select(a => new StaticPart(new object(), a.Mesh, a.World, a.Material, a.Far)).ToList());
         var gone = new List<MergedChunk>();
         var welded = 0;
         while (batcher.HasAhead)
@@ -43,7 +43,7 @@ public sealed class WorldMeshesAheadTests
         var fallback = new Material("fallback", Color.White);
         var parts = game.Runtime.Rendering.Renderers
             .Where(r => r.IsStatic && r.Mesh is { TriangleCount: > 0 } && r.GameObject.ActiveInHierarchy)
-            .Select(r => new StaticPart(r, r.Mesh!, r.Transform.LocalToWorld, r.Material ?? fallback))
+            .Select(r => new StaticPart(r, r.Mesh!, r.Transform.LocalToWorld, r.Material ?? fallback, r.Far))
             .ToList();
         var added = new List<MergedChunk>();
         batcher.Update(parts, added, gone);

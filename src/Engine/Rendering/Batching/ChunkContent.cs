@@ -5,7 +5,7 @@ namespace CheckpointDrive.Engine.Rendering.Batching;
 
 /// <summary>
 /// What a merged chunk was welded from, by content rather than by renderer: its cell and each part's mesh (the same
-/// instance at the same version) and pose, in any order. A level loaded again makes new renderers and materials for
+/// instance at the same version), pose and far form, in any order. A level loaded again makes new renderers and materials for
 /// the same shared meshes, so their chunk comes out the same and can be taken up again instead of welded anew; its
 /// renderers may come in another order, which changes nothing drawn but the order of the chunk's triangles.
 /// </summary>
@@ -13,19 +13,19 @@ internal sealed class ChunkContent : IEquatable<ChunkContent>
 {
     private readonly int _cellX;
     private readonly int _cellZ;
-    private readonly (Mesh Mesh, int Version, Matrix4x4 World)[] _parts;
+    private readonly (Mesh Mesh, int Version, Matrix4x4 World, FarDetail? Far)[] _parts;
     private readonly int _hash;
 
     public ChunkContent(ChunkKey key, List<StaticPart> parts)
     {
         _cellX = key.CellX;
         _cellZ = key.CellZ;
-        _parts = new (Mesh, int, Matrix4x4)[parts.Count];
+        _parts = new (Mesh, int, Matrix4x4, FarDetail?)[parts.Count];
         var hash = 0;
         for (var i = 0; i < parts.Count; i++)
         {
             var part = parts[i];
-            _parts[i] = (part.Mesh, part.Mesh.Version, part.World);
+            _parts[i] = (part.Mesh, part.Mesh.Version, part.World, part.Far);
             hash += PartHash(_parts[i]);
         }
         // Sorted, so two orders of the same parts compare equal (parts whose sort keys tie may still differ in order,
@@ -34,8 +34,8 @@ internal sealed class ChunkContent : IEquatable<ChunkContent>
         _hash = HashCode.Combine(_cellX, _cellZ, parts.Count, hash);
     }
 
-    private static int PartHash((Mesh Mesh, int Version, Matrix4x4 World) part) =>
-        HashCode.Combine(RuntimeHelpers.GetHashCode(part.Mesh), part.Version, part.World);
+    private static int PartHash((Mesh Mesh, int Version, Matrix4x4 World, FarDetail? Far) part) =>
+        HashCode.Combine(RuntimeHelpers.GetHashCode(part.Mesh), part.Version, part.World, part.Far);
 
     public bool Equals(ChunkContent? other)
     {
@@ -43,8 +43,8 @@ internal sealed class ChunkContent : IEquatable<ChunkContent>
             return false;
         for (var i = 0; i < _parts.Length; i++)
         {
-            var (mesh, version, world) = _parts[i];
-            if (!ReferenceEquals(mesh, other._parts[i].Mesh) || version != other._parts[i].Version || world != other._parts[i].World)
+            var (mesh, version, world, far) = _parts[i];
+            if (!ReferenceEquals(mesh, other._parts[i].Mesh) || version != other._parts[i].Version || world != other._parts[i].World || far != other._parts[i].Far)
                 return false;
         }
         return true;

@@ -4,7 +4,8 @@ namespace CheckpointDrive.Engine.Rendering.Batching;
 
 /// <summary>
 /// Static parts of one cell and material welded into a single triangle list in world space:
-/// three positions per triangle, wound clockwise seen from the front like every engine mesh.
+/// three positions per triangle, wound clockwise seen from the front like every engine mesh; parts with a far form
+/// (<see cref="FarDetail"/>) have their far forms welded beside it.
 /// </summary>
 public sealed class MergedChunk
 {
@@ -29,6 +30,14 @@ public sealed class MergedChunk
     public Aabb Bounds { get; }
 
     public int TriangleCount => Positions.Length / 3;
+
+    /// <summary>The size of the detail the far weld lacks; 0 when the chunk has no far weld.</summary>
+    public float FarSize => Key.FarSize;
+
+    /// <summary>The parts' far forms welded the same way, drawn instead where the chunk is small on screen; empty where they leave everything out.</summary>
+    public Vector3[] FarPositions { get; init; } = [];
+
+    public Color[] FarColors { get; init; } = [];
 
     internal HashSet<object> Sources { get; private set; }
 

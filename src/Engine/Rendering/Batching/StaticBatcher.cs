@@ -138,7 +138,7 @@ public sealed class StaticBatcher
     private ChunkKey KeyOf(in StaticPart part)
     {
         var center = Aabb.Of(part.Mesh).Transform(part.World).Center;
-        return new ChunkKey((int)MathF.Floor(center.X / _cellSize), (int)MathF.Floor(center.Z / _cellSize), part.Material);
+        return new ChunkKey((int)MathF.Floor(center.X / _cellSize), (int)MathF.Floor(center.Z / _cellSize), part.Material, part.Far?.Size ?? 0);
     }
 
     private static bool SameParts(MergedChunk chunk, List<StaticPart> bucket)
@@ -163,17 +163,27 @@ public sealed class StaticBatcher
 
     private static MergedChunk Merge(ChunkKey key, List<StaticPart> bucket, ChunkContent? content)
     {
-        var corners = 0;
-        foreach (var part in bucket)
-            corners += part.Mesh.Triangles.Length;
-        var positions = new Vector3[corners];
-        var colors = new Color[corners];
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
+        var (positions, colors) = Weld(bucket, static part => part.Mesh, ref min, ref max);
+        // The bounds hold the far weld too, so culling is right whichever is drawn.
+        var (farPositions, farColors) = key.FarSize > 0 ? Weld(bucket, static part => part.Far?.Mesh, ref min, ref max) : ([], []);
+        var bounds = positions.Length + farPositions.Length == 0 ? new Aabb(Vector3.Zero, Vector3.Zero) : new Aabb(min, max);
+        return new MergedChunk(key, positions, colors, bounds, Sources(bucket)) { Content = content, FarPositions = farPositions, FarColors = farColors };
+    }
+
+    private static (Vector3[] Positions, Color[] Colors) Weld(List<StaticPart> bucket, Func<StaticPart, Mesh?> meshOf, ref Vector3 min, ref Vector3 max)
+    {
+        var corners = 0;
+        foreach (var part in bucket)
+            corners += meshOf(part)?.Triangles.Length ?? 0;
+        var positions = new Vector3[corners];
+        var colors = new Color[corners];
         var n = 0;
         foreach (var part in bucket)
         {
-            var mesh = part.Mesh;
+            if (meshOf(part) is not { } mesh)
+                continue;
             var triangles = mesh.Triangles;
             // A mirroring transform turns faces inside out; swapping two corners keeps them facing out.
             var mirrored = part.World.GetDeterminant() < 0;
@@ -191,7 +201,6 @@ public sealed class StaticBatcher
                 }
             }
         }
-        var bounds = n == 0 ? new Aabb(Vector3.Zero, Vector3.Zero) : new Aabb(min, max);
-        return new MergedChunk(key, positions, colors, bounds, Sources(bucket)) { Content = content };
+        return (positions, colors);
     }
 }
