@@ -52,6 +52,7 @@ public sealed class DesktopHost : IHost, IHostFrame
     private HardwareInput? _input;
     private AudioPlayer? _audio;
     private Task<AudioPlayer>? _audioOpening;
+    private Task<HardwareInput>? _inputStarting;
     private ExceptionDispatchInfo? _renderersFailed;
     private UiRenderer? _ui;
     private long _shownFrames;
@@ -108,8 +109,8 @@ public sealed class DesktopHost : IHost, IHostFrame
 
     /// <summary>
     /// Opens the window ahead of <see cref="Run"/>, so the game can be made ready on another thread meanwhile: the
-    /// graphics driver's start takes a quarter of a second. Its renderers are made with it, and the audio device is
-    /// looked for on a worker. False when it cannot be opened (<see cref="WindowFailed"/>).
+    /// graphics driver's start takes a quarter of a second. Its renderers are made with it, and the keyboard's table
+    /// and the click watch, then the audio device, on workers. False when it cannot be opened (<see cref="WindowFailed"/>).
     /// </summary>
     public bool Open(Log log)
     {
@@ -126,7 +127,9 @@ public sealed class DesktopHost : IHost, IHostFrame
         var renderer = GraphicsDriver.RendererName();
         _softwareRenderer = GraphicsDriver.IsSoftware(renderer);
         log.Info($"Drawing with \"{(renderer.Length > 0 ? renderer : "an unnamed renderer")}\"{(_softwareRenderer ? ", a software renderer" : "")}.");
-        // The device needs nothing of the window, and no sound is let out before the first frame has been drawn.
+        // Neither needs anything of the window: the input is taken up as the first frame begins, and no sound is let
+        // out before the first frame has been drawn.
+        _inputStarting = Task.Factory.StartNew(() => new HardwareInput(log), TaskCreationOptions.LongRunning);
         _audioOpening = Task.Factory.StartNew(() => new AudioPlayer(log), TaskCreationOptions.LongRunning);
         MakeRenderers(log);
         return true;
@@ -173,7 +176,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             runtime.App.Fullscreen = true;
         _window = new WindowSettings(_framesPerSecond);
         _renderScale = new RenderScale(runtime.Prefs, runtime.Settings);
-        var input = _input = new HardwareInput(log);
+        var input = _input = _inputStarting!.GetAwaiter().GetResult();
         _poll = () =>
         {
             Raylib.PollInputEvents();
@@ -191,7 +194,6 @@ public sealed class DesktopHost : IHost, IHostFrame
         {
             _report.Flush(log);
             log.Info($"Window closed after {_shownFrames} frames ({_shownFrames / Math.Max(clock.Elapsed.TotalSeconds, 1e-3):0.#} fps on average).");
-            input.Dispose();
             Close(log);
         }
     }
@@ -228,6 +230,16 @@ public sealed class DesktopHost : IHost, IHostFrame
         _uiLayer = null;
         _ui?.Dispose();
         _ui = null;
+        try
+        {
+            (_input ?? _inputStarting?.GetAwaiter().GetResult())?.Dispose();
+        }
+        catch (Exception e)
+        {
+            log.Error($"The input could not be started: {e.GetType().Name}: {e.Message}; the game ends without it.");
+        }
+        _input = null;
+        _inputStarting = null;
         try
         {
             if (_audioOpening is not null)
