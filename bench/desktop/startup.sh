@@ -42,7 +42,8 @@ window() {
     xvfb-run -a -s "-screen 0 1280x720x24" $1 --data-dir "$2" --script "$3" "${@:4}" 2>&1 || true
 }
 
-ms() { grep -oE "$1 [0-9]+ ms" | grep -oE '[0-9]+' | tr '\n' ' '; }
+# A launch that printed no such line (its X server did not start, say) leaves a "?" in the round, not the run ended.
+ms() { grep -oE "$1 [0-9]+ ms" | grep -oE '[0-9]+' | tr '\n' ' ' || true; }
 
 for round in $(seq 1 "$rounds"); do
     echo "== round $round, load average $(cut -d' ' -f1-3 /proc/loadavg)"
@@ -54,7 +55,8 @@ for round in $(seq 1 "$rounds"); do
         splash=$(window "$command" "$data/splash" "$work/wait.txt" | ms "First frame shown")
         free=$(window "$command" "$data/free" "$work/wait.txt" --scene FreeMode | ms "First frame shown")
         # shellcheck disable=SC2086
-        $command --headless --data-dir "$data/drive" --scene "Proving Ground" --script "$here/after-level-10.txt" >/dev/null 2>&1
+        $command --headless --data-dir "$data/drive" --scene "Proving Ground" --script "$here/after-level-10.txt" >/dev/null 2>&1 ||
+            echo "$label: the headless run to level 10's end failed; its drives start from a new install" >&2
         drives=$(window "$command" "$data/drive" "$work/drive.txt" --scene "Game Over" --ads nofill | ms 'Scene "GamePlay" first shown')
         read -r first later <<< "$drives" || true
         echo "$label: splash ${splash:-? }ms  freemode ${free:-? }ms  first GamePlay ${first:-?} ms  later GamePlay ${later:-?} ms"
