@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
@@ -27,6 +29,7 @@ internal sealed class CoveredPicture
     }
 
     /// <summary>Finds each row's covered stretch after new pixels were written.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Measure()
     {
         var pixels = Pixels.AsSpan();

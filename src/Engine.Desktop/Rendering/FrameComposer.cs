@@ -10,6 +10,8 @@ namespace CheckpointDrive.Engine.Desktop.Rendering;
 /// With a software renderer each of those passes over the window's pixels cost several milliseconds of its threads'
 /// time a frame, where these plain loops over packed pixels cost about one. Pixels are 32-bit blue, green, red,
 /// alpha; the pictures read back from the renderer have their bottom row first, the frame its top row first.
+/// The loops are compiled optimised at their first call: the first frames would otherwise run them unoptimised, ten to
+/// seventy milliseconds a frame for the first half-second.
 /// </summary>
 internal sealed class FrameComposer
 {
@@ -27,6 +29,24 @@ internal sealed class FrameComposer
     public int Width => _width;
 
     public int Height => _height;
+
+    /// <summary>
+    /// Puts a tiny frame together, so its loops are compiled (at their first call, on the calling thread) before the
+    /// first frame needs them: some 25 ms of compiling that would otherwise fall in it.
+    /// </summary>
+    public static void CompileAhead()
+    {
+        var composer = new FrameComposer();
+        composer.Resize(16, 8, 32, 16);
+        var ui = new CoveredPicture();
+        ui.Resize(32, 16);
+        ui.Pixels.AsSpan().Fill(0x80402010);
+        ui.Measure();
+        var overlay = new uint[32 * 16];
+        composer.Compose(new uint[16 * 8], ui, overlay, [new PixelRect(2, 2, 20, 10)], new uint[32 * 16], new Lines());
+        composer.Resize(12, 8, 32, 16);
+        composer.Compose(new uint[12 * 8], null, overlay, [], new uint[32 * 16], new Lines());
+    }
 
     /// <summary>Sets the sizes of the view and the frame; the stretch's sampling is worked out again only when they change.</summary>
     public void Resize(int viewWidth, int viewHeight, int width, int height)
@@ -51,6 +71,7 @@ internal sealed class FrameComposer
         ComposeRows(view, ui, overlay, lifted, frame, 0, _height, lines);
 
     /// <summary>The rows from <paramref name="firstRow"/> up to <paramref name="endRow"/> of <see cref="Compose"/>; bands of rows can be composed side by side, each with lines of its own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ComposeRows(ReadOnlySpan<uint> view, CoveredPicture? ui, ReadOnlySpan<uint> overlay, List<PixelRect> lifted, Span<uint> frame, int firstRow, int endRow, Lines lines)
     {
         lines.Ready(_width);
@@ -124,6 +145,7 @@ internal sealed class FrameComposer
 
     // A source row (counted from the top) stretched across the frame's width; a new one goes in place of the one not
     // asked for last, which the caller may be holding.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private ReadOnlySpan<uint> Stretched(ReadOnlySpan<uint> view, int sourceRow, Lines lines)
     {
         for (var slot = 0; slot < 2; slot++)
@@ -141,6 +163,7 @@ internal sealed class FrameComposer
         return line;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private unsafe void StretchRow(ReadOnlySpan<uint> source, uint[] line)
     {
         var x = 0;
@@ -173,6 +196,7 @@ internal sealed class FrameComposer
     // The usual half-size view: each source pixel becomes two, three quarters of it with a quarter of the neighbour
     // on that side. The middle of the row eight source pixels at a time; returns where the rest starts, done by the
     // general loop; the first two, where the left neighbour is clamped, are set here.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe int StretchTwice(uint* from, uint* to, int sourceWidth)
     {
         var i = 1;
@@ -218,6 +242,7 @@ internal sealed class FrameComposer
         return (evens & EvenBytes) | ((odds & EvenBytes) << 8);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlendRows(ReadOnlySpan<uint> upper, ReadOnlySpan<uint> lower, uint weight, Span<uint> row)
     {
         var x = 0;
@@ -251,6 +276,7 @@ internal sealed class FrameComposer
     }
 
     // frame = picture + frame * (255 - picture's alpha) / 255, the premultiplied "over"; runs of bare picture are skipped.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void LayOver(ReadOnlySpan<uint> picture, Span<uint> frame)
     {
         var x = 0;

@@ -40,6 +40,18 @@ internal sealed unsafe class WindowPicture : IDisposable
         _window = window;
         _log = log;
         _crew = new ComposeCrew(_composer, ComposeCrew.BandsFor(Environment.ProcessorCount));
+        // A thread of its own: the launch keeps the thread pool busy, and the first frame comes a tenth of a second on.
+        new Thread(() =>
+        {
+            try
+            {
+                FrameComposer.CompileAhead();
+            }
+            catch (Exception e)
+            {
+                log.Detail($"Composing a frame ahead failed ({e.Message}); the first frame compiles it instead.");
+            }
+        }) { IsBackground = true, Name = "frame composer ahead" }.Start();
     }
 
     /// <summary>A picture for this game's window, or null where frames go through the window's buffer.</summary>
