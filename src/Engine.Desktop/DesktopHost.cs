@@ -151,7 +151,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             // The scale the machine would choose: the player's own is known once the game is, and any scale below
             // full draws through the same states.
             var scale = _softwareRenderer ? RenderScale.SoftwareDefault : RenderScale.Full;
-            var framed = _picture is not null && _scene.CanLayerUi(scale) && _picture.Prepare(width, height);
+            var framed = _picture is not null && scale < 1f && _picture.Prepare(width, height);
             _scene.WarmUp(width, height, scale, framed ? _picture : null);
         }
         catch (Exception e)
@@ -332,12 +332,13 @@ public sealed class DesktopHost : IHost, IHostFrame
             return;
         }
         Raylib.BeginDrawing();
-        // Put together on the processor only where the UI's picture could also be laid in the stretch, as before.
-        var framed = _picture is not null && scene.CanLayerUi(scale) && _picture.Prepare(width, height);
+        // A scaled view's frame is put together on the processor wherever its picture can be made; swapped, the UI's
+        // picture is laid in the stretch where the stretch's shader compiled.
+        var framed = _picture is not null && scale < 1f && _picture.Prepare(width, height);
         var layered = false;
         try
         {
-            layered = scene.CanLayerUi(scale) && _uiLayer!.Prepare(_uiList, width, height, ui);
+            layered = (framed || scene.CanLayerUi(scale)) && _uiLayer!.Prepare(_uiList, width, height, ui);
         }
         catch (Exception e)
         {
