@@ -1,0 +1,58 @@
+namespace CheckpointDrive.App.Tests;
+
+/// <summary>
+/// The window's start on X servers as a player's may be: one that ends when its last client leaves, one without
+/// OpenGL. Each test has a server of its own, so nothing else connected to it hides what the game does there.
+/// </summary>
+public class WindowStartTests
+{
+    /// <summary>
+    /// An X server resets when its last client leaves (with -terminate it ends instead), and drops a connection that
+    /// arrives meanwhile half made. The game used to look for the display with a connection of its own and close it
+    /// just before the window's was made: on a display it had to itself, the window's connection could be dropped
+    /// that way (one launch in five with several `xvfb-run -a` side by side), and raylib went on without a window and
+    /// crashed (status 139). Here the server ends at the first moment it has no client, so that gap always shows.
+    /// </summary>
+    [Fact]
+    public void The_window_opens_and_draws_on_a_display_that_ends_when_its_last_client_leaves()
+    {
+        using var server = OwnServer("-terminate");
+        if (server is null)
+            return;
+        using var data = new TempFolder();
+        var shot = Path.Combine(data.Path, "shot.png");
+        var script = data.Write("shot.txt", $"wait 1\nscreenshot \"{shot}\"\n");
+        var run = GameRun.Start(new[] { "--data-dir", data.Path, "--script", script }, TimeSpan.FromMinutes(2), OnDisplay(server));
+        Assert.True(run.ExitCode == 0, $"status {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("First frame shown", run.Output);
+        Assert.True(File.Exists(shot), "no screenshot was written:\n" + run.Output);
+    }
+
+    /// <summary>
+    /// raylib goes on after its window library made no window, and the process died with status 139 before the game
+    /// could say anything; the game now ends inside that start with the window library's reason and status 1.
+    /// </summary>
+    [Fact]
+    public void On_a_display_without_OpenGL_the_game_says_why_the_window_failed_and_exits_with_status_1()
+    {
+        using var server = OwnServer("-extension", "GLX");
+        if (server is null)
+            return;
+        using var data = new TempFolder();
+        var run = GameRun.Start(new[] { "--data-dir", data.Path }, TimeSpan.FromMinutes(1), OnDisplay(server));
+        Assert.True(run.ExitCode == 1, $"status {run.ExitCode}:\n{run.Output}");
+        Assert.Contains("The game window could not be opened (GLX: GLX extension not found); the game ends without drawing.", run.Output);
+        Assert.Contains("The game window could not be opened (GLX", File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")));
+    }
+
+    private static OwnXServer? OwnServer(params string[] options)
+    {
+        if (!OperatingSystem.IsLinux())
+            return null; // the window's start on an X display is Linux's
+        var server = OwnXServer.Start(options, out var why);
+        Assert.False(server is null && Environment.GetEnvironmentVariable("CHECKPOINT_DRIVE_REQUIRE_DESKTOP") == "1", why);
+        return server;
+    }
+
+    private static Dictionary<string, string> OnDisplay(OwnXServer server) => new() { ["DISPLAY"] = server.Display };
+}
