@@ -75,9 +75,9 @@ internal sealed class FrameComposer
     public void ComposeRows(ReadOnlySpan<uint> view, CoveredPicture? ui, ReadOnlySpan<uint> overlay, List<PixelRect> lifted, Span<uint> frame, int firstRow, int endRow, Lines lines)
     {
         lines.Ready(_width);
+        var row = lines.Row.AsSpan();
         for (var y = firstRow; y < endRow; y++)
         {
-            var row = frame.Slice(y * _width, _width);
             var top = _rowTop[y];
             var weight = _rowWeight[y];
             var upper = Stretched(view, top, lines);
@@ -88,24 +88,55 @@ internal sealed class FrameComposer
             if (ui is not null)
             {
                 var uiRow = _height - 1 - y;
-                var (start, end) = ui.Covered(uiRow);
-                if (end > start)
+                var stretches = ui.Stretches(uiRow);
+                for (var i = 0; i < stretches.Length; i += 2)
+                {
+                    var (start, end) = (stretches[i], stretches[i + 1]);
                     LayOver(ui.Pixels.AsSpan(uiRow * _width + start, end - start), row.Slice(start, end - start));
+                }
             }
             foreach (var rect in lifted)
             {
                 if (y >= rect.Y && y < rect.Bottom)
                     LayOver(overlay.Slice(y * _width + rect.X, rect.Width), row.Slice(rect.X, rect.Width));
             }
+            Stream(row, frame.Slice(y * _width, _width));
+        }
+        if (Sse.IsSupported)
+            Sse.StoreFence();
+    }
+
+    // A finished row goes to the frame past the caches: the frame is only written here and read by the X server, so
+    // fetching its lines into the cache before overwriting them would double the memory traffic of the largest buffer.
+    // The row itself is put together in a buffer that stays in the cache.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static unsafe void Stream(ReadOnlySpan<uint> row, Span<uint> frame)
+    {
+        fixed (uint* from = row)
+        fixed (uint* to = frame)
+        {
+            if (!Avx.IsSupported || ((nuint)to & 31) != 0)
+            {
+                row.CopyTo(frame);
+                return;
+            }
+            var x = 0;
+            for (; x <= row.Length - Vector256<uint>.Count; x += Vector256<uint>.Count)
+                Avx.StoreAlignedNonTemporal(to + x, Avx.LoadVector256(from + x));
+            for (; x < row.Length; x++)
+                to[x] = from[x];
         }
     }
 
-    /// <summary>The two stretched source rows one band of rows keeps: neighbouring frame rows share their source rows.</summary>
+    /// <summary>The two stretched source rows one band of rows keeps (neighbouring frame rows share their source rows) and the row it puts together.</summary>
     internal sealed class Lines
     {
         public readonly uint[][] Stretched = [[], []];
         public readonly int[] Rows = [-1, -1];
         public int Last;
+
+        /// <summary>The frame row being put together, before it goes to the frame.</summary>
+        public uint[] Row { get; private set; } = [];
 
         // The view's pixels are new each frame.
         public void Ready(int width)
@@ -114,6 +145,7 @@ internal sealed class FrameComposer
             {
                 Stretched[0] = new uint[width];
                 Stretched[1] = new uint[width];
+                Row = new uint[width];
             }
             Rows[0] = Rows[1] = -1;
         }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using CheckpointDrive.Engine.Desktop.Rendering;
 using CheckpointDrive.Engine.UI;
 
@@ -113,6 +114,27 @@ public class FrameComposerTests
         Assert.Equal(alone, banded);
     }
 
+    [Theory]
+    [InlineData(640, 360, 1280, 720)]
+    [InlineData(13, 5, 26, 10)] // rows that start off the streaming stores' alignment take the copy
+    public void A_frame_streamed_past_the_caches_is_the_frame_copied(int viewWidth, int viewHeight, int width, int height)
+    {
+        var view = Noise(viewWidth * viewHeight, seed: 8);
+        var ui = new CoveredPicture();
+        ui.Resize(width, height);
+        for (var i = 0; i < ui.Pixels.Length; i += 7)
+            ui.Pixels[i] = 0xC0303030;
+        ui.Measure();
+        var overlay = Noise(width * height, seed: 9);
+        List<PixelRect> lifted = [new(1, 1, width / 2, height / 2)];
+
+        var streamed = Compose(view, viewWidth, viewHeight, width, height, ui, overlay, lifted, aligned: true);
+        var copied = Compose(view, viewWidth, viewHeight, width, height, ui, overlay, lifted, aligned: false);
+
+        Assert.Equal(copied, streamed);
+        Assert.Contains(streamed, pixel => pixel != 0);
+    }
+
     [Fact]
     public unsafe void A_band_that_fails_is_reported_to_the_caller_and_the_next_frame_is_whole()
     {
@@ -133,19 +155,53 @@ public class FrameComposerTests
         Assert.All(frame, pixel => Assert.Equal(Red, pixel));
     }
 
-    [Fact]
-    public void A_picture_knows_where_each_row_is_covered()
+    // A row of 200 pixels: the covered pixels, then the stretches expected as start, end pairs.
+    public static TheoryData<int[], int[]> Rows => new()
+    {
+        // Bare: nothing to lay over.
+        { [], [] },
+        // One pixel, and a faint one: any coverage counts.
+        { [9], [9, 10] },
+        // A short bare gap stays inside one stretch (laying it over is cheaper than a second loop).
+        { [2, 6], [2, 7] },
+        // A panel at each side with the road between them: two stretches.
+        { [0, 1, 2, 150, 170, 199], [0, 3, 150, 200] },
+        // Exactly the shortest gap parts them; one fewer does not.
+        { [10, 11 + CoveredPicture.ShortestGap], [10, 11, 11 + CoveredPicture.ShortestGap, 12 + CoveredPicture.ShortestGap] },
+        { [10, 10 + CoveredPicture.ShortestGap], [10, 11 + CoveredPicture.ShortestGap] },
+        // Covered to the row's end.
+        { [120, 199], [120, 121, 199, 200] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void A_picture_knows_the_covered_stretches_of_each_row(int[] covered, int[] expected)
     {
         var picture = new CoveredPicture();
-        picture.Resize(10, 3);
-        picture.Pixels[0 * 10 + 2] = White;
-        picture.Pixels[0 * 10 + 6] = 0x01000000;
-        picture.Pixels[2 * 10 + 9] = White;
+        picture.Resize(200, 3);
+        foreach (var x in covered)
+            picture.Pixels[200 + x] = x == 9 ? 0x01000000 : White;
+        picture.Pixels[2 * 200 + 5] = White;
         picture.Measure();
 
-        Assert.Equal((2, 7), picture.Covered(0));
-        Assert.True(picture.Covered(1).End <= picture.Covered(1).Start);
-        Assert.Equal((9, 10), picture.Covered(2));
+        Assert.Equal(expected, picture.Stretches(1).ToArray());
+        Assert.True(picture.Stretches(0).IsEmpty);
+        Assert.Equal([5, 6], picture.Stretches(2).ToArray());
+    }
+
+    [Fact]
+    public void Measuring_again_forgets_the_last_pictures_stretches()
+    {
+        var picture = new CoveredPicture();
+        picture.Resize(100, 2);
+        Array.Fill(picture.Pixels, White);
+        picture.Measure();
+        Array.Clear(picture.Pixels);
+        picture.Pixels[100 + 40] = White;
+        picture.Measure();
+
+        Assert.True(picture.Stretches(0).IsEmpty);
+        Assert.Equal([40, 41], picture.Stretches(1).ToArray());
     }
 
     // Expected rectangles as x, y, width, height in a row.
@@ -179,13 +235,23 @@ public class FrameComposerTests
     private const uint White = 0xFFFFFFFF;
     private const uint Black = 0xFF000000;
 
-    private static uint[] Compose(uint[] view, int viewWidth, int viewHeight, int width, int height, CoveredPicture? ui = null, uint[]? overlay = null, List<PixelRect>? lifted = null)
+    private static unsafe uint[] Compose(uint[] view, int viewWidth, int viewHeight, int width, int height, CoveredPicture? ui = null, uint[]? overlay = null, List<PixelRect>? lifted = null, bool aligned = true)
     {
         var composer = new FrameComposer();
         composer.Resize(viewWidth, viewHeight, width, height);
-        var frame = new uint[width * height];
-        composer.Compose(view, ui, overlay ?? [], lifted ?? [], frame, new FrameComposer.Lines());
-        return frame;
+        // The X server's shared frame is page-aligned, so its rows are streamed; a frame one pixel off is copied.
+        var memory = (uint*)NativeMemory.AlignedAlloc((nuint)(width * height + 1) * sizeof(uint), 64);
+        try
+        {
+            var frame = new Span<uint>(memory + (aligned ? 0 : 1), width * height);
+            frame.Clear();
+            composer.Compose(view, ui, overlay ?? [], lifted ?? [], frame, new FrameComposer.Lines());
+            return frame.ToArray();
+        }
+        finally
+        {
+            NativeMemory.AlignedFree(memory);
+        }
     }
 
     private static uint[] Noise(int count, int seed)
