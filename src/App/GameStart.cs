@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime.ExceptionServices;
+using CheckpointDrive.Engine.Desktop;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
@@ -51,6 +52,8 @@ internal static class GameStart
         {
             return new Prepared(prefs, runtime, null, ExceptionDispatchInfo.Capture(e));
         }
+        // The window is still opening on the main thread: the scene's static meshes are welded here meanwhile.
+        (host as DesktopHost)?.WeldAhead(runtime);
         return new Prepared(prefs, runtime, null, null);
     }
 

@@ -49,6 +49,9 @@ public sealed class DesktopHost : IHost, IHostFrame
     private long _frameBegan;
     private WindowSettings? _window;
     private SceneRenderer? _scene;
+    // Made by whichever comes first, the worker welding the first scene ahead or the renderers made with the window.
+    private readonly object _staticMaking = new();
+    private StaticGeometry? _static;
     private HardwareInput? _input;
     private AudioPlayer? _audio;
     private Task<AudioPlayer>? _audioOpening;
@@ -160,6 +163,23 @@ public sealed class DesktopHost : IHost, IHostFrame
         }
     }
 
+    /// <summary>
+    /// Welds the first scene's static meshes on the calling thread: the worker that built the scene, which would
+    /// otherwise wait for the window, so the first frame only uploads them. Call it once the scene is built, before
+    /// <see cref="Run"/>. A failure is logged and the first frame welds them itself.
+    /// </summary>
+    public void WeldAhead(Runtime runtime)
+    {
+        try
+        {
+            StaticMeshes().WeldFirst(runtime.Rendering);
+        }
+        catch (Exception e)
+        {
+            runtime.Log.Error($"Welding the first scene's static meshes ahead failed: {e.GetType().Name}: {e.Message}; its first frame welds them instead.{Environment.NewLine}{e.StackTrace}");
+        }
+    }
+
     /// <summary>Closes a window opened ahead for a game that will not run after all.</summary>
     public void CloseUnused()
     {
@@ -208,7 +228,7 @@ public sealed class DesktopHost : IHost, IHostFrame
             _uiList.MeasureText = ui.TextWidth;
             // Pictures stored as the window's pixels are, for a software renderer's fast path (Mesa's, on Linux).
             var blueFirst = _softwareRenderer && OperatingSystem.IsLinux();
-            _scene = new SceneRenderer(log, blueFirst);
+            _scene = new SceneRenderer(log, blueFirst, StaticMeshes());
             _uiLayer = new UiLayer(blueFirst);
             _picture = blueFirst && Environment.GetEnvironmentVariable(FramesThroughOpenGl) != "1" ? WindowPicture.TryStart(log) : null;
         }
@@ -216,6 +236,12 @@ public sealed class DesktopHost : IHost, IHostFrame
         {
             _renderersFailed = ExceptionDispatchInfo.Capture(e);
         }
+    }
+
+    private StaticGeometry StaticMeshes()
+    {
+        lock (_staticMaking)
+            return _static ??= SceneRenderer.NewStaticGeometry();
     }
 
     private AudioPlayer TakeAudio() => _audio ??= _audioOpening!.GetAwaiter().GetResult();
@@ -226,6 +252,8 @@ public sealed class DesktopHost : IHost, IHostFrame
         _picture = null;
         _scene?.Dispose();
         _scene = null;
+        _static?.Dispose();
+        _static = null;
         _uiLayer?.Dispose();
         _uiLayer = null;
         _ui?.Dispose();

@@ -20,6 +20,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     private Raylib_cs.Mesh _mesh;
     private readonly bool _keepsData;
+    private bool _sent;
 
     private GpuMesh(int triangles, bool keepsData)
     {
@@ -46,6 +47,17 @@ internal sealed unsafe class GpuMesh : IDisposable
     /// </summary>
     public static GpuMesh Static(Vector3[] positions, EngineColor[] colors)
     {
+        var gpu = StaticUnsent(positions, colors);
+        gpu.Send();
+        return gpu;
+    }
+
+    /// <summary>
+    /// Lays out world-space triangles as <see cref="Static"/> does without sending them, so it can run on any thread;
+    /// <see cref="Send"/> uploads them, on the window's thread. Disposed unsent, only the CPU copy is freed.
+    /// </summary>
+    public static GpuMesh StaticUnsent(Vector3[] positions, EngineColor[] colors)
+    {
         var gpu = new GpuMesh(positions.Length / 3, keepsData: false);
         if (gpu.TriangleCount == 0)
             return gpu;
@@ -58,8 +70,15 @@ internal sealed unsafe class GpuMesh : IDisposable
             gpu.Write(i, positions[corner], colors[corner]);
         }
         gpu.WriteFaceNormals();
-        gpu.Upload(dynamic: false);
         return gpu;
+    }
+
+    /// <summary>Uploads a mesh laid out by <see cref="StaticUnsent"/>; once only.</summary>
+    public void Send()
+    {
+        if (_sent || TriangleCount == 0)
+            return;
+        Upload(dynamic: false);
     }
 
     /// <summary>Uploads a mesh drawn at an object's pose; its vertices stay in memory so dents can be sent again.</summary>
@@ -86,9 +105,12 @@ internal sealed unsafe class GpuMesh : IDisposable
 
     public void Dispose()
     {
-        if (TriangleCount > 0)
+        if (_sent)
             Raylib.UnloadMesh(_mesh);
+        else if (TriangleCount > 0)
+            FreeCopy();
         _mesh = default;
+        _sent = false;
     }
 
     private void Fill(EngineMesh mesh)
@@ -154,8 +176,13 @@ internal sealed unsafe class GpuMesh : IDisposable
     private void Upload(bool dynamic)
     {
         Raylib.UploadMesh(ref _mesh, dynamic);
-        if (_keepsData)
-            return;
+        _sent = true;
+        if (!_keepsData)
+            FreeCopy();
+    }
+
+    private void FreeCopy()
+    {
         Raylib.MemFree(_mesh.Vertices);
         Raylib.MemFree(_mesh.Normals);
         Raylib.MemFree(_mesh.Colors);

@@ -30,18 +30,26 @@ internal sealed class SceneRenderer : IDisposable
     private readonly RendererPoses _poses = new();
     private readonly List<OpaqueDraw> _opaque = new();
     private readonly List<TransparentDraw> _transparent = new();
-    private readonly EngineMaterial _fallback = new("fallback", EngineColor.White);
+    private readonly EngineMaterial _fallback;
     private static readonly EngineMaterial SeeThroughStandIn = new("see-through stand-in", new EngineColor(1f, 1f, 1f, 0.5f));
     private readonly ScaledView _scaled;
     private int _seenVersion = -1;
     private int _drawCalls, _triangles, _culled;
 
-    public SceneRenderer(Log log, bool blueFirstPictures)
+    /// <param name="staticGeometry">Made by <see cref="NewStaticGeometry"/>, maybe before the window, and disposed by its maker.</param>
+    public SceneRenderer(Log log, bool blueFirstPictures, StaticGeometry staticGeometry)
     {
+        _static = staticGeometry;
+        _fallback = staticGeometry.Fallback;
         _scaled = new ScaledView(blueFirstPictures);
         _shader = new LitShader(log);
-        _static = new StaticGeometry(CellSize, _fallback);
     }
+
+    /// <summary>
+    /// The static meshes a renderer draws. They need no window until uploaded, so they can be made, and the first
+    /// scene's welded (<see cref="StaticGeometry.Weld"/>), while the window opens.
+    /// </summary>
+    public static StaticGeometry NewStaticGeometry() => new(CellSize, new EngineMaterial("fallback", EngineColor.White));
 
     public FrameStats LastFrame { get; private set; }
 
@@ -144,7 +152,6 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        _static.Dispose();
         _meshes.Dispose();
         _scaled.Dispose();
         _shader.Dispose();
