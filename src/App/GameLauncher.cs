@@ -4,8 +4,6 @@ using CheckpointDrive.Engine.Hosting;
 using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Engine.Scripting;
 using CheckpointDrive.Engine.Time;
-using CheckpointDrive.Game.Content;
-using CheckpointDrive.Game.Scenes;
 
 namespace CheckpointDrive.App;
 
@@ -54,13 +52,6 @@ public static class GameLauncher
         // to change while another thread reads it.
         if (desktop is not null)
             DesktopHost.PrepareEnvironment(log);
-        // The first scene's build (or the splash's first frame) waits for the content: its read starts now on a worker.
-        ContentLoader.ReadAhead();
-        // A launch that opens on a drive waits for the plan of the world it drives in: it starts now on a worker, before
-        // the preferences, the runtime and the scenes (whose registration starts the whole world's for everyone else,
-        // while the splash shows).
-        if (options.Scene is not null)
-            GameScenes.PrepareWorldFor(options.Scene);
         IHost host = desktop ?? (IHost)new HeadlessHost(manualClock!, options.FrameDelta);
         // In a window the game is made ready, and its first scene built, on a worker while the window opens here (the
         // graphics driver's start takes a quarter of a second): nothing in either draws or touches the other.

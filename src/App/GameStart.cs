@@ -16,8 +16,9 @@ using CheckpointDrive.Game.Settings;
 namespace CheckpointDrive.App;
 
 /// <summary>
-/// Makes the game ready to run: the saved preferences, the runtime with every scene, the content read and the code
-/// warm-up started, and the first scene built. Runs on a worker while the window opens; nothing here draws.
+/// Makes the game ready to run: the content read and the code warm-up started, the saved preferences, the runtime with
+/// every scene, and the first scene built (in a window, its static meshes welded too). Runs on a worker while the window
+/// opens; nothing here draws.
 /// </summary>
 internal static class GameStart
 {
@@ -26,6 +27,13 @@ internal static class GameStart
 
     public static Prepared Prepare(LaunchOptions options, Log log, ManualClock? manualClock, IHost host)
     {
+        // The first scene's build (or the splash's first frame) waits for the content: its read starts first, on a worker.
+        ContentLoader.ReadAhead();
+        // A launch that opens on a drive waits for the plan of the world it drives in: it starts next on a worker, before
+        // the preferences, the runtime and the scenes (whose registration starts the whole world's for everyone else,
+        // while the splash shows).
+        if (options.Scene is not null)
+            GameScenes.PrepareWorldFor(options.Scene);
         var prefs = SqlitePreferenceStore.Open(options.DataDir, log);
         var runtime = new Runtime(new RuntimeOptions
         {
