@@ -55,7 +55,9 @@ public static class GameLauncher
         IHost host = desktop ?? (IHost)new HeadlessHost(manualClock!, options.FrameDelta);
         // In a window the game is made ready, and its first scene built, on a worker while the window opens here (the
         // graphics driver's start takes a quarter of a second): nothing in either draws or touches the other.
-        var starting = desktop is null ? null : Task.Run(() => GameStart.Prepare(options, log, manualClock, host));
+        // A thread of its own: the thread pool's start (13 ms) is left to the worker's first task, off the window's path.
+        var starting = desktop is null ? null : Task.Factory.StartNew(() => GameStart.Prepare(options, log, manualClock, host),
+            CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         desktop?.Open(log);
         if (starting is not null)
             desktop!.WarmUpWhile(starting);

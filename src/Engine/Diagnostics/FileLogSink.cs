@@ -47,10 +47,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
     {
         if (_writer is null)
             return;
-        var stamp = DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        var text = Line(level, line, DateTime.UtcNow);
         try
         {
-            _writer.WriteLine($"{stamp} {level.ToString().ToUpperInvariant(),-7} {line}");
+            _writer.WriteLine(text);
         }
         catch (IOException)
         {
@@ -58,6 +58,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
             throw;
         }
     }
+
+    /// <summary>A line as the file holds it: the time of day (UTC), the level and the text.</summary>
+    public static string Line(LogLevel level, string line, DateTime at) =>
+        $"{at.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level.ToString().ToUpperInvariant(),-7} {line}";
 
     /// <summary>Closes the file; lines the disk will not take any more are dropped rather than thrown at the game's exit.</summary>
     public void Dispose()
