@@ -2,7 +2,7 @@
 # Regenerates docs/screenshots/ from the running game: the splash, every panel and dialog of "Main Menu",
 # the results screen for each outcome, a few screens at other window sizes, the settings, a career run from its info
 # panel to its results and ghost, the career's end and free drive.
-# Needs xvfb-run (the virtual X server) and a TrueType font, as the desktop smoke test does.
+# Needs Xvfb (the virtual X server) and a TrueType font, as the desktop smoke test does.
 # Usage: tools/screenshots.sh [output-folder]   (default: docs/screenshots)
 set -euo pipefail
 
@@ -20,7 +20,7 @@ run() {
     shift 3
     mkdir -p "$work/$name"
     cat > "$work/$name/s.txt"
-    xvfb-run -a -s "-screen 0 1920x1080x24" \
+    "$repo/tools/own-display.sh" "-screen 0 1920x1080x24" \
         dotnet run --project "$repo/src/App" -c Release --no-build -- \
         --data-dir "$work/$name" --width "$width" --height "$height" --script "$work/$name/s.txt" "$@" \
         > "$work/$name/out.txt" 2>&1 || { echo "screenshots: the $name run failed:"; grep -v ALSA "$work/$name/out.txt" | tail -20; exit 1; }

@@ -20,7 +20,7 @@ play() {
     local data="$1" script="$2"
     shift 2
     # shellcheck disable=SC2086
-    xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$app" --data-dir "$data" --script "$script" "$@" ${GAME_ARGS:-} 2>&1 \
+    "$repo/tools/own-display.sh" "-screen 0 1280x720x24" dotnet "$app" --data-dir "$data" --script "$script" "$@" ${GAME_ARGS:-} 2>&1 \
         | grep -E 'Frames of|loaded with|first shown|First frame shown|Error' || true
 }
 

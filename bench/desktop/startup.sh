@@ -39,7 +39,7 @@ SCRIPT
 
 window() {
     # shellcheck disable=SC2086
-    xvfb-run -a -s "-screen 0 1280x720x24" $1 --data-dir "$2" --script "$3" "${@:4}" 2>&1 || true
+    "$here/../../tools/own-display.sh" "-screen 0 1280x720x24" $1 --data-dir "$2" --script "$3" "${@:4}" 2>&1 || true
 }
 
 # A launch that printed no such line (its X server did not start, say) leaves a "?" in the round, not the run ended.
