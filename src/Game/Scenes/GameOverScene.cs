@@ -26,7 +26,7 @@ public static class GameOverScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().FieldOfView = MainMenuScene.FieldOfView;
         PosterArt.Place(runtime, "Results Poster", null, 10f, MainMenuScene.FieldOfView, new Color(0.55f, 0.55f, 0.62f)).AddComponent<Multires>();
-        WorldCollisionAhead.Add(runtime);
+        WorldCollisionAhead.Add(runtime).AddComponent<GamePlayRehearsal>();
 
         var holder = runtime.CreateObject("Results");
         holder.AddComponent<AudioSource>();

@@ -31,7 +31,7 @@ public static partial class MainMenuScene
         camera.Transform.Position = MenuBackdrop.Viewpoint;
         camera.AddComponent<rotatecamera>().target = MenuBackdrop.Build(runtime);
         ScreenVignette.Place(runtime, "Menu Vignette", camera.Transform, FieldOfView).AddComponent<Multires>();
-        WorldCollisionAhead.Add(runtime);
+        WorldCollisionAhead.Add(runtime).AddComponent<GamePlayRehearsal>();
 
         var menu = Controller<MainMenu>(runtime, "MainMenuScript", active: true);
         var garage = Controller<VehicleSelection>(runtime, "VehicleSelectionScript", active: false);

@@ -27,7 +27,7 @@ public static class SplashScene
     {
         ContentLoader.Begin(runtime);
         MenuBackdrop.MakeShowcaseCarAhead(runtime);
-        WorldCollisionAhead.Add(runtime);
+        WorldCollisionAhead.Add(runtime).AddComponent<GamePlayRehearsal>();
         var focus = MenuBackdrop.Build(runtime, withCar: false);
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";

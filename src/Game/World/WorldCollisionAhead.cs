@@ -31,7 +31,15 @@ public sealed class WorldCollisionAhead : Component
     private bool _meshesHanded;
     private Transform? _wall;
 
-    public static void Add(Runtime runtime) => runtime.CreateObject("World Collision Ahead").AddComponent<WorldCollisionAhead>();
+    public static GameObject Add(Runtime runtime)
+    {
+        var ahead = runtime.CreateObject("World Collision Ahead");
+        ahead.AddComponent<WorldCollisionAhead>();
+        return ahead;
+    }
+
+    /// <summary>Every wall and surface of the main map is set aside (the component switches itself off then).</summary>
+    public bool Done => _plan is { IsCompleted: true } && !Enabled;
 
     protected override void OnUpdate()
     {
