@@ -1,9 +1,8 @@
 using CheckpointDrive.Engine.Physics.Components;
-using CheckpointDrive.Engine.Prefs;
 using CheckpointDrive.Game.Content;
-using CheckpointDrive.Game.Replays;
 using CheckpointDrive.Game.Scenes;
 using CheckpointDrive.Game.Tests.Support;
+using static CheckpointDrive.Game.Tests.Support.CareerDrives;
 
 namespace CheckpointDrive.Game.Tests.Level;
 
@@ -64,25 +63,5 @@ public sealed class GamePlayRehearsalTests
         Assert.True(rehearsals > 0);
         Assert.Equal(quiet.FinishStep, busy.FinishStep);
         Assert.Equal(quiet.Inputs, busy.Inputs);
-    }
-
-    private static GameFixture Session()
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("modeSelect", 1);
-        prefs.SetInt("Vehicle", 1);
-        prefs.SetInt("info", 1);
-        return new GameFixture(prefs);
-    }
-
-    private static Replay Drive(GameFixture game, int level)
-    {
-        game.Prefs.SetInt("Level", level);
-        game.Open(GamePlayScene.Name);
-        game.PlayToEnd("""
-            autopilot on
-            wait-scene "Game Over" 400
-            """);
-        return FinishedRuns.Of(game.Runtime).Last ?? throw new Xunit.Sdk.XunitException($"level {level} left no recording");
     }
 }

@@ -1,7 +1,5 @@
-using CheckpointDrive.Engine.Prefs;
-using CheckpointDrive.Game.Replays;
-using CheckpointDrive.Game.Scenes;
 using CheckpointDrive.Game.Tests.Support;
+using static CheckpointDrive.Game.Tests.Support.CareerDrives;
 
 namespace CheckpointDrive.Game.Tests.Level;
 
@@ -28,25 +26,5 @@ public sealed class LateInASessionTests
 
         Assert.Equal(fresh.FinishStep, late.FinishStep);
         Assert.Equal(fresh.Inputs, late.Inputs);
-    }
-
-    private static GameFixture Session()
-    {
-        var prefs = new MemoryPreferenceStore();
-        prefs.SetInt("modeSelect", 1);
-        prefs.SetInt("Vehicle", 1);
-        prefs.SetInt("info", 1);
-        return new GameFixture(prefs);
-    }
-
-    private static Replay Drive(GameFixture game, int level)
-    {
-        game.Prefs.SetInt("Level", level);
-        game.Open(GamePlayScene.Name);
-        game.PlayToEnd("""
-            autopilot on
-            wait-scene "Game Over" 400
-            """);
-        return FinishedRuns.Of(game.Runtime).Last ?? throw new Xunit.Sdk.XunitException($"level {level} left no recording");
     }
 }
