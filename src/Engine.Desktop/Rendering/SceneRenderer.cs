@@ -32,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<TransparentDraw> _transparent = new();
     private readonly EngineMaterial _fallback;
     private static readonly EngineMaterial SeeThroughStandIn = new("see-through stand-in", new EngineColor(1f, 1f, 1f, 0.5f));
+    private static readonly RenderSettings[] WarmUpAir = [new(), new() { FogStart = 0f, FogEnd = LitShader.CornerFogDepth / 2f }];
     private readonly ScaledView _scaled;
     private int _seenVersion = -1;
     private int _drawCalls, _triangles, _culled;
@@ -124,11 +125,17 @@ internal sealed class SceneRenderer : IDisposable
         {
             SkyPainter.Draw(settings, null, scaled ? _scaled.Width : width, scaled ? _scaled.Height : height);
             Raylib.BeginMode3D(new Camera3D(eye, Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
-            _shader.SetScene(settings, eye);
-            _opaque.Add(new OpaqueDraw(0f, box, _fallback, Matrix4x4.Identity, false));
-            _transparent.Add(new TransparentDraw(0f, box, SeeThroughStandIn, Matrix4x4.Identity, false));
-            DrawOpaque();
-            DrawTransparent();
+            // Both forms of the shader, for deep fog and close fog: the first scene may draw either.
+            foreach (var air in WarmUpAir)
+            {
+                _shader.SetScene(air, eye);
+                _opaque.Add(new OpaqueDraw(0f, box, _fallback, Matrix4x4.Identity, false));
+                _transparent.Add(new TransparentDraw(0f, box, SeeThroughStandIn, Matrix4x4.Identity, false));
+                DrawOpaque();
+                DrawTransparent();
+                _opaque.Clear();
+                _transparent.Clear();
+            }
             Raylib.EndMode3D();
         }
         finally
