@@ -10,6 +10,9 @@ namespace CheckpointDrive.App.Tests.HoldUp;
 [Collection(HoldUpLaunches.Name)]
 public sealed class KillRunTests
 {
+    // The results' next-level press, which the script makes only once the results said the level was complete.
+    private const string FirstLevelDone = "Script click: FinalGameOver.Next";
+
     private readonly ITestOutputHelper _output;
 
     public KillRunTests(ITestOutputHelper output) => _output = output;
@@ -37,6 +40,19 @@ public sealed class KillRunTests
             var behind = now!.BehindOf(last);
             Assert.True(behind is null, $"kill {kill} (seed {seed}, after {after.TotalSeconds:F2} s): {behind}");
             _output.WriteLine($"kill {kill} after {after.TotalSeconds:F2} s{(ended ? levelNotFinished ? " (the autopilot did not finish a level)" : " (the script had played to its end)" : "")}: {now.Coins} coins, level {now.UnlockedLevel} unlocked, cars {string.Concat(now.Owned.Select(o => o ? '1' : '0'))}");
+            last = now;
+        }
+        if (last.UnlockedLevel < 2)
+        {
+            // On a loaded machine every kill can land before the first level's end; one more launch, killed once the
+            // results have said the level is complete, shows the career goes on from what the kills left.
+            var script = data.Write("career-closing.txt", CareerScript.For(last));
+            var closing = KilledLaunch.Run(data.Path, script, TimeSpan.FromSeconds(240), FirstLevelDone);
+            Assert.True(closing.MarkerSeen, $"the closing launch never printed \"{FirstLevelDone}\":{Environment.NewLine}{closing.Output}");
+            var now = Progress.Read(data.Path, out var problem);
+            Assert.True(now is not null, $"after the closing launch the store did not open cleanly: {problem}");
+            Assert.True(now!.BehindOf(last) is null, $"the closing launch: {now.BehindOf(last)}");
+            _output.WriteLine($"closing launch, killed after its first level: {now.Coins} coins, level {now.UnlockedLevel} unlocked");
             last = now;
         }
         _output.WriteLine($"{kills} kills in {clock.Elapsed.TotalSeconds:F0} s");
