@@ -30,19 +30,26 @@ public class WindowStartTests
 
     /// <summary>
     /// raylib goes on after its window library made no window, and the process died with status 139 before the game
-    /// could say anything; the game now ends inside that start with the window library's reason and status 1.
+    /// could say anything; the game now ends inside that start with the window library's reason and status 1. A
+    /// display without GLX, and one whose OpenGL is older than the game's 3.3 (Mesa told to offer 2.1).
     /// </summary>
-    [Fact]
-    public void On_a_display_without_OpenGL_the_game_says_why_the_window_failed_and_exits_with_status_1()
+    [Theory]
+    [InlineData("-extension GLX", "", "GLX: GLX extension not found")]
+    [InlineData("", "2.1", "GLX: Failed to create context")]
+    public void On_a_display_without_OpenGL_3_3_the_game_says_why_the_window_failed_and_exits_with_status_1(string options, string openGlVersion, string reason)
     {
-        using var server = OwnServer("-extension", "GLX");
+        using var server = OwnServer(options.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         if (server is null)
             return;
         using var data = new TempFolder();
-        var run = GameRun.Start(new[] { "--data-dir", data.Path }, TimeSpan.FromMinutes(1), OnDisplay(server));
+        var environment = OnDisplay(server);
+        if (openGlVersion.Length > 0)
+            environment["MESA_GL_VERSION_OVERRIDE"] = openGlVersion;
+        var run = GameRun.Start(new[] { "--data-dir", data.Path }, TimeSpan.FromMinutes(1), environment);
         Assert.True(run.ExitCode == 1, $"status {run.ExitCode}:\n{run.Output}");
-        Assert.Contains("The game window could not be opened (GLX: GLX extension not found); the game ends without drawing.", run.Output);
-        Assert.Contains("The game window could not be opened (GLX", File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")));
+        Assert.Contains($"The game window could not be opened ({reason}", run.Output);
+        Assert.Contains("the game ends without drawing.", run.Output);
+        Assert.Contains($"The game window could not be opened ({reason}", File.ReadAllText(Path.Combine(data.Path, "logs", "game.log")));
     }
 
     private static OwnXServer? OwnServer(params string[] options)
