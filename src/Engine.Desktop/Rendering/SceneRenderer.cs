@@ -11,8 +11,9 @@ using EngineMaterial = CheckpointDrive.Engine.Rendering.Material;
 namespace CheckpointDrive.Engine.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D view: sky, merged static chunks and moving renderers that survive frustum and fog culling, each
-/// in its far form where it is small on screen (<see cref="FarDetail"/>), opaque first, nearest first, then
+/// Draws the 3D view: sky, merged static chunks (only their pieces in view, <see cref="ChunkPieces"/>) and moving
+/// renderers that survive frustum and fog culling, each in its far form where it is small on screen
+/// (<see cref="FarDetail"/>), opaque first, nearest first, then
 /// transparent ones back to front without writing depth. Below a render scale of 1
 /// the view is drawn into a smaller picture that is stretched over the window.
 /// </summary>
@@ -21,15 +22,15 @@ internal sealed class SceneRenderer : IDisposable
     private const float CellSize = 64f;
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private static readonly Comparison<TransparentDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
-    private static readonly Comparison<OpaqueDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
+    private static readonly Comparison<QueuedDraw> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<QueuedDraw> NearestFirst = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     private readonly LitShader _shader;
     private readonly StaticGeometry _static;
     private readonly DynamicMeshes _meshes = new();
     private readonly RendererPoses _poses = new();
-    private readonly List<OpaqueDraw> _opaque = new();
-    private readonly List<TransparentDraw> _transparent = new();
+    private readonly List<QueuedDraw> _opaque = new();
+    private readonly List<QueuedDraw> _transparent = new();
     private readonly EngineMaterial _fallback;
     private static readonly EngineMaterial SeeThroughStandIn = new("see-through stand-in", new EngineColor(1f, 1f, 1f, 0.5f));
     private static readonly RenderSettings[] WarmUpAir = [new(), new() { FogStart = 0f, FogEnd = LitShader.CornerFogDepth / 2f }];
@@ -129,8 +130,8 @@ internal sealed class SceneRenderer : IDisposable
             foreach (var air in WarmUpAir)
             {
                 _shader.SetScene(air, eye);
-                _opaque.Add(new OpaqueDraw(0f, box, _fallback, Matrix4x4.Identity, false));
-                _transparent.Add(new TransparentDraw(0f, box, SeeThroughStandIn, Matrix4x4.Identity, false));
+                _opaque.Add(QueuedDraw.Whole(0f, box, _fallback, Matrix4x4.Identity, false));
+                _transparent.Add(QueuedDraw.Whole(0f, box, SeeThroughStandIn, Matrix4x4.Identity, false));
                 DrawOpaque();
                 DrawTransparent();
                 _opaque.Clear();
@@ -208,15 +209,30 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var (chunk, gpu) in _static.Chunks)
         {
             var shown = gpu;
+            var pieces = chunk.Pieces;
             // Every part of a chunk lies at least as far as its bounds' nearest point, so its far weld is drawn from there on.
             if (chunk.FarSize > 0 && view.Detail.IsFar(chunk.FarSize, chunk.Bounds.DistanceTo(view.Frustum.Eye)))
             {
                 if (_static.FarOf(chunk) is not { } far)
                     continue;
                 shown = far;
+                pieces = chunk.FarPieces;
             }
             if (Visible(view, chunk.Bounds, chunk.Material))
-                Queue(view, shown, chunk.Material, chunk.Bounds, Matrix4x4.Identity, mirrored: false);
+                QueuePieces(view, shown, pieces, chunk.Material);
+        }
+    }
+
+    // Only the pieces in view, each run of neighbouring ones in one draw and sorted as a draw of its own. The GPU holds
+    // a chunk's triangles last first (GpuMesh.Static), so a run is one stretch there too, counted from the end.
+    private void QueuePieces(in View view, GpuMesh gpu, ChunkPiece[] pieces, EngineMaterial material)
+    {
+        var reach = material.IgnoreFog ? view.Far : view.FogReach;
+        var from = 0;
+        while (ChunkPieces.NextRunInView(pieces, ref from, view.Frustum, reach, out var run))
+        {
+            var first = gpu.TriangleCount - run.FirstTriangle - run.TriangleCount;
+            Queue(view, new QueuedDraw(0f, gpu, material, Matrix4x4.Identity, false, first, run.TriangleCount), run.Bounds);
         }
     }
 
@@ -231,7 +247,7 @@ internal sealed class SceneRenderer : IDisposable
             if (view.Detail.Choose(renderer, mesh, placed.Bounds, view.Frustum.Eye) is not { } shown)
                 continue;
             if (Visible(view, placed.Bounds, material))
-                Queue(view, _meshes.Get(shown), material, placed.Bounds, placed.Model, placed.Mirrored);
+                Queue(view, QueuedDraw.Whole(0f, _meshes.Get(shown), material, placed.Model, placed.Mirrored), placed.Bounds);
         }
     }
 
@@ -244,12 +260,12 @@ internal sealed class SceneRenderer : IDisposable
         return false;
     }
 
-    private void Queue(in View view, GpuMesh gpu, EngineMaterial material, in Aabb bounds, in Matrix4x4 model, bool mirrored)
+    private void Queue(in View view, QueuedDraw draw, in Aabb bounds)
     {
-        if (material.IsTransparent)
-            _transparent.Add(new TransparentDraw(Vector3.Distance(view.Frustum.Eye, bounds.Center), gpu, material, model, mirrored));
+        if (draw.Material.IsTransparent)
+            _transparent.Add(draw with { Distance = Vector3.Distance(view.Frustum.Eye, bounds.Center) });
         else
-            _opaque.Add(new OpaqueDraw(bounds.DistanceTo(view.Frustum.Eye), gpu, material, model, mirrored));
+            _opaque.Add(draw with { Distance = bounds.DistanceTo(view.Frustum.Eye) });
     }
 
     // Nearest first: a software renderer tests depth before shading, so a surface hidden behind one already drawn
@@ -258,7 +274,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         _opaque.Sort(NearestFirst);
         foreach (var draw in _opaque)
-            Submit(draw.Gpu, draw.Material, draw.Model, draw.Mirrored);
+            Submit(draw);
     }
 
     private void DrawTransparent()
@@ -271,7 +287,7 @@ internal sealed class SceneRenderer : IDisposable
         try
         {
             foreach (var draw in _transparent)
-                Submit(draw.Gpu, draw.Material, draw.Model, draw.Mirrored);
+                Submit(draw);
         }
         finally
         {
@@ -279,24 +295,30 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void Submit(GpuMesh gpu, EngineMaterial material, in Matrix4x4 model, bool mirrored)
+    private void Submit(in QueuedDraw draw)
     {
-        if (gpu.TriangleCount == 0)
+        if (draw.TriangleCount == 0)
             return;
-        _shader.Use(material);
+        _shader.Use(draw.Material);
         // A mirroring pose turns the mesh inside out, so its front faces are the ones raylib would cull.
-        if (mirrored)
+        if (draw.Mirrored)
             Rlgl.SetCullFace(CullFront);
-        Raylib.DrawMesh(gpu.Mesh, _shader.Material, model);
-        if (mirrored)
+        if (draw.TriangleCount == draw.Gpu.TriangleCount)
+            Raylib.DrawMesh(draw.Gpu.Mesh, _shader.Material, draw.Model);
+        else
+            MeshRange.Draw(draw.Gpu.Mesh, _shader.Material, draw.Model, draw.FirstTriangle * 3, draw.TriangleCount * 3);
+        if (draw.Mirrored)
             Rlgl.SetCullFace(CullBack);
         _drawCalls++;
-        _triangles += gpu.TriangleCount;
+        _triangles += draw.TriangleCount;
     }
 
     private readonly record struct View(ViewFrustum Frustum, float Far, float FogReach, DetailRange Detail);
 
-    private readonly record struct OpaqueDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
-
-    private readonly record struct TransparentDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored);
+    /// <summary>A stretch of an uploaded mesh (all of it, for moving renderers) to draw at a pose.</summary>
+    private readonly record struct QueuedDraw(float Distance, GpuMesh Gpu, EngineMaterial Material, Matrix4x4 Model, bool Mirrored, int FirstTriangle, int TriangleCount)
+    {
+        public static QueuedDraw Whole(float distance, GpuMesh gpu, EngineMaterial material, in Matrix4x4 model, bool mirrored) =>
+            new(distance, gpu, material, model, mirrored, 0, gpu.TriangleCount);
+    }
 }

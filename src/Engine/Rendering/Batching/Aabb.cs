@@ -28,5 +28,8 @@ public readonly record struct Aabb(Vector3 Min, Vector3 Max)
         return Vector3.Distance(point, nearest);
     }
 
+    /// <summary>The smallest box that holds both.</summary>
+    public Aabb Union(in Aabb other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
+
     public static Aabb Of(Mesh mesh) => new(mesh.BoundsMin, mesh.BoundsMax);
 }

@@ -31,6 +31,9 @@ public sealed class MergedChunk
 
     public int TriangleCount => Positions.Length / 3;
 
+    /// <summary>Where the triangles lie, piece by piece (<see cref="ChunkPieces"/>), in the order they are stored.</summary>
+    public ChunkPiece[] Pieces { get; init; } = [];
+
     /// <summary>The size of the detail the far weld lacks; 0 when the chunk has no far weld.</summary>
     public float FarSize => Key.FarSize;
 
@@ -38,6 +41,8 @@ public sealed class MergedChunk
     public Vector3[] FarPositions { get; init; } = [];
 
     public Color[] FarColors { get; init; } = [];
+
+    public ChunkPiece[] FarPieces { get; init; } = [];
 
     internal HashSet<object> Sources { get; private set; }
 

@@ -169,7 +169,14 @@ public sealed class StaticBatcher
         // The bounds hold the far weld too, so culling is right whichever is drawn.
         var (farPositions, farColors) = key.FarSize > 0 ? Weld(bucket, static part => part.Far?.Mesh, ref min, ref max) : ([], []);
         var bounds = positions.Length + farPositions.Length == 0 ? new Aabb(Vector3.Zero, Vector3.Zero) : new Aabb(min, max);
-        return new MergedChunk(key, positions, colors, bounds, Sources(bucket)) { Content = content, FarPositions = farPositions, FarColors = farColors };
+        return new MergedChunk(key, positions, colors, bounds, Sources(bucket))
+        {
+            Content = content,
+            Pieces = ChunkPieces.Arrange(positions, colors),
+            FarPositions = farPositions,
+            FarColors = farColors,
+            FarPieces = ChunkPieces.Arrange(farPositions, farColors),
+        };
     }
 
     private static (Vector3[] Positions, Color[] Colors) Weld(List<StaticPart> bucket, Func<StaticPart, Mesh?> meshOf, ref Vector3 min, ref Vector3 max)
