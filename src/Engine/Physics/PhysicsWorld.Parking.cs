@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld
     private readonly Dictionary<ParkedKey, Parked> _parked = new();
     private readonly List<Arbiter> _dropped = new();
     private int _shapesIn;
+    private int _shapesWaiting;
     private ulong _highestShapeIn;
 
     /// <summary>Bodies of kept static colliders waiting in the broad phase for their collider to come back.</summary>
@@ -57,7 +58,9 @@ public sealed partial class PhysicsWorld
     {
         if (_parked.ContainsKey(key))
             return false;
-        _parked.Add(key, new Parked(rigid, collider.HandOverShapes()));
+        var shapes = collider.HandOverShapes();
+        _parked.Add(key, new Parked(rigid, shapes));
+        _shapesWaiting += shapes.Count;
         // What the body touches now it stops touching, as if its shapes had gone.
         _dropped.Clear();
         foreach (var arbiter in rigid.Contacts)
@@ -84,6 +87,7 @@ public sealed partial class PhysicsWorld
         if (_shapesIn > 0 && lowest <= _highestShapeIn)
             return null;
         _parked.Remove(key);
+        _shapesWaiting -= parked.Shapes.Count;
         collider.TakeShapes(parked.Shapes);
         return parked.Rigid;
     }
@@ -134,6 +138,9 @@ public sealed partial class PhysicsWorld
         foreach (var shape in shapes)
             _jitter.DynamicTree.DeactivateProxy(shape);
         _parked.Add(key, new Parked(rigid, shapes));
+        _shapesWaiting += shapes.Count;
+        // Room in the shape table for them, made now rather than in the load that takes them up.
+        Registry.MakeRoom(_shapesWaiting);
     }
 
     private readonly record struct Parked(RigidBody Rigid, List<RigidBodyShape> Shapes);

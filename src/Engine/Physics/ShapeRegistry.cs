@@ -18,6 +18,8 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
     private readonly HashSet<ulong> _triggers = new();
     private readonly List<RigidBodyShape> _triggerShapes = new();
 
+    private int _room;
+
     public int TriggerShapeCount => _triggers.Count;
 
     /// <summary>Every trigger shape in the world, for overlap tests that skip the tree.</summary>
@@ -38,6 +40,17 @@ internal sealed class ShapeRegistry : IBroadPhaseFilter
                 TriggerShapesVersion++;
             }
         }
+    }
+
+    /// <summary>
+    /// Grows the table ahead for shapes waiting to join (a world set aside while the menus show), so the load that
+    /// takes them up does not grow it step by step while the player waits; it doubles, so calls in a row stay cheap.
+    /// </summary>
+    public void MakeRoom(int waiting)
+    {
+        var wanted = _colliders.Count + waiting;
+        if (wanted > _room)
+            _room = _colliders.EnsureCapacity(Math.Max(wanted, _room * 2));
     }
 
     public void Remove(PhysicsCollider collider)
