@@ -1,4 +1,5 @@
 using System.Runtime.ExceptionServices;
+using CheckpointDrive.CarKit;
 using CheckpointDrive.Engine.Diagnostics;
 using CheckpointDrive.Engine.Scene;
 using CheckpointDrive.Game.Content;
@@ -12,7 +13,8 @@ namespace CheckpointDrive.Game.Scenes;
 /// levels' build (the gates, props and traffic cars, hundreds of methods and types met for the first time) and to
 /// make the props' shared meshes, while the player waits for the level to open. The rehearsal's game shares nothing
 /// that plays: its own objects, random numbers and car models, and every level's route is switched off before its
-/// build returns, so none of its components is created (no collider, body or traffic driver).
+/// build returns, so none of its components is created (no collider, body or traffic driver). The game's own car
+/// models (pure data) are made ahead on workers beside it.
 /// </summary>
 public sealed class GamePlayRehearsal : Component
 {
@@ -43,8 +45,11 @@ public sealed class GamePlayRehearsal : Component
             Enabled = false;
             return;
         }
-        if (Interlocked.Exchange(ref s_started, 1) == 0)
-            Running = Start(content, Runtime.Log);
+        if (Interlocked.Exchange(ref s_started, 1) != 0)
+            return;
+        Running = Start(content, Runtime.Log);
+        // The game's own car models, which the levels' traffic and the garage's cars are made of, made ahead too.
+        VehicleFactory.Models(Runtime).MakeAhead(() => content.Garage);
     }
 
     // The work done ahead (the plan, the world set aside, the rehearsal) leaves the young generations full and the
