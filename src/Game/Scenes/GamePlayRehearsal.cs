@@ -69,7 +69,7 @@ public sealed class GamePlayRehearsal : Component
         {
             try
             {
-                Run(content);
+                Run(content).Dispose();
             }
             catch (Exception e)
             {

@@ -17,7 +17,7 @@ public sealed class GamePlayRehearsalTests
     {
         var content = ContentLoader.Of(Session().Runtime);
 
-        var rehearsal = GamePlayRehearsal.Run(content);
+        using var rehearsal = GamePlayRehearsal.Run(content);
 
         var routes = rehearsal.Scenes.Active.Objects.Where(o => o.Name.EndsWith(" Route", StringComparison.Ordinal)).ToList();
         Assert.Equal(content.LevelCount, routes.Count);
@@ -45,7 +45,7 @@ public sealed class GamePlayRehearsalTests
             {
                 while (!stop.IsCancellationRequested)
                 {
-                    GamePlayRehearsal.Run(content);
+                    GamePlayRehearsal.Run(content).Dispose();
                     rehearsals++;
                 }
             }
