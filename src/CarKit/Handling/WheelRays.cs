@@ -18,6 +18,7 @@ internal sealed class WheelRays
     private readonly Vector3[] _origins = new Vector3[4];
     private readonly bool[] _found = new bool[4];
     private readonly RayHit[] _hits = new RayHit[4];
+    private readonly RayNeighbourhood _near = new();
 
     public WheelRays(PhysicsBody body, VehicleTuning tuning)
     {
@@ -38,7 +39,7 @@ internal sealed class WheelRays
             var top = wheels[i].RestCentre + Vector3.UnitY * (suspension.Travel - _tuning.RestCompression + Headroom);
             _origins[i] = position + Vector3.Transform(top, rotation);
         }
-        world.RayCastSideBySide(_origins.AsSpan(0, wheels.Length), -up, _length, _found, _hits, ignore: _body);
+        world.RayCastSideBySide(_origins.AsSpan(0, wheels.Length), -up, _length, _found, _hits, ignore: _body, kept: _near);
         for (var i = 0; i < wheels.Length; i++)
             Stand(wheels[i], _found[i], _hits[i], dt);
     }

@@ -16,6 +16,15 @@ public sealed partial class PhysicsBody
     /// <summary>True while the trigger probes wait to copy this static body's trigger boxes after it was placed.</summary>
     internal bool TriggerBoxesStale { get; set; }
 
+    /// <summary>The world's step this static body was last placed at by code, or -1 (<see cref="PhysicsWorld"/>'s near shapes).</summary>
+    internal int PlacedAtStep { get; set; } = -1;
+
+    /// <summary>True for a static body code keeps placing; rays never keep its shapes.</summary>
+    internal bool Restless { get; set; }
+
+    /// <summary>Static and not restless: its shapes stay where the tree has them until the world's near shapes change.</summary>
+    internal bool Settled => MovingIndex < 0 && !Restless;
+
     public void AddCollider(PhysicsCollider collider)
     {
         if (collider.Body == this)

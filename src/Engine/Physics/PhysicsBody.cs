@@ -69,7 +69,7 @@ public sealed partial class PhysicsBody
             if (_rigid is not null)
             {
                 _rigid.Position = value;
-                StaticPlaced();
+                Placed();
             }
         }
     }
@@ -87,7 +87,7 @@ public sealed partial class PhysicsBody
             if (_rigid is not null)
             {
                 _rigid.Orientation = _rotation;
-                StaticPlaced();
+                Placed();
             }
         }
     }
@@ -112,14 +112,17 @@ public sealed partial class PhysicsBody
             _rigid.Data.Orientation = _rotation;
             _rigid.Position = position;
         }
-        StaticPlaced();
+        Placed();
     }
 
     // Moving bodies' boxes change every sub-step and are read every sub-step; a static one's only when it is placed.
-    private void StaticPlaced()
+    // The rays' copy of the moving boxes is taken again after either.
+    private void Placed()
     {
         if (_kind == BodyKind.Static)
             World?.StaticPlaced(this);
+        else
+            World?.MovingPosesChanged();
     }
 
     /// <summary>World velocity in metres per second; static bodies have none and ignore it.</summary>

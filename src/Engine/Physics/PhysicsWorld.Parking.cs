@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld
 
     internal void ShapesJoined(List<RigidBodyShape> shapes)
     {
+        NearShapesChanged();
         if (_shapesIn == 0)
             _highestShapeIn = 0;
         _shapesIn += shapes.Count;
@@ -38,7 +39,11 @@ public sealed partial class PhysicsWorld
             _highestShapeIn = Math.Max(_highestShapeIn, shape.ShapeId);
     }
 
-    internal void ShapesLeft(int count) => _shapesIn -= count;
+    internal void ShapesLeft(int count)
+    {
+        NearShapesChanged();
+        _shapesIn -= count;
+    }
 
     /// <summary>What a kept collider's shapes are set aside under at a body pose; null for one that is not kept.</summary>
     internal static ParkedKey? KeyFor(PhysicsCollider collider, Vector3 position, Quaternion rotation, Log log) => collider switch

@@ -58,11 +58,13 @@ public sealed partial class PhysicsWorld
                 _moving[i].ApplyPushes(subStep);
             _pairTable.Compact();
             _jitter.Step(subStep, multiThread: false);
+            MovingPosesChanged();
             _collisions.Gather(_step);
             _triggers.Gather(_step, _moving, MovingShapesVersion);
         }
         for (var i = 0; i < _moving.Count; i++)
             _moving[i].EndStep();
+        MovingPosesChanged();
         _collisions.Report(_step, _events);
         _triggers.Report(_step, _events);
     }

@@ -41,7 +41,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _events = new ContactEventQueue(log);
         _collisions = new CollisionTracker(_jitter, Registry);
         _triggers = new TriggerTracker(_jitter, Registry);
-        _rays = new RayCaster(_jitter.DynamicTree, Registry);
+        _rays = new RayCaster(this);
         _pairTable = new BroadPhasePairTable(_jitter.DynamicTree, log);
         _staticPlacement = StaticPlacement.Create(_jitter, _moving, log);
     }
@@ -130,6 +130,7 @@ public sealed partial class PhysicsWorld : IDisposable
             RemoveMoving(body);
         _bodies.Remove(body);
         body.Leave();
+        LeftNearShapes(body);
     }
 
     /// <summary>The nearest collider along a ray; triggers only when asked, and never the ignored body.</summary>
@@ -150,9 +151,10 @@ public sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// Rays side by side along one direction, each found as <see cref="RayCast"/> would find it (solid colliders only,
-    /// never the ignored body), for less than casting them one by one.
+    /// never the ignored body), for less than casting them one by one. A caller that casts again and again near where
+    /// it cast before passes its own <paramref name="kept"/> neighbourhood, for less again.
     /// </summary>
-    public void RayCastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<bool> found, Span<RayHit> hits, PhysicsBody? ignore = null)
+    public void RayCastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<bool> found, Span<RayHit> hits, PhysicsBody? ignore = null, RayNeighbourhood? kept = null)
     {
         var length = direction.Length();
         var finite = Finite.Is(direction) && !float.IsNaN(maxDistance);
@@ -165,7 +167,7 @@ public sealed partial class PhysicsWorld : IDisposable
                 found[i] = RayCast(origins[i], direction, maxDistance, out hits[i], ignore: ignore);
             return;
         }
-        _rays.CastSideBySide(origins, direction / length, MathF.Min(maxDistance, float.MaxValue), ignore, found, hits);
+        _rays.CastSideBySide(origins, direction / length, MathF.Min(maxDistance, float.MaxValue), ignore, kept, found, hits);
     }
 
     public void Dispose() => _jitter.Dispose();
@@ -176,7 +178,11 @@ public sealed partial class PhysicsWorld : IDisposable
         _collisions.Forget(collider);
     }
 
-    internal void StaticPlaced(PhysicsBody body) => _triggers.Placed(body);
+    internal void StaticPlaced(PhysicsBody body)
+    {
+        _triggers.Placed(body);
+        PlacedNearShapes(body);
+    }
 
     /// <summary>Puts a static body's Jitter2 body at the pose as its setters would; false if left to them.</summary>
     internal bool PlaceStatic(RigidBody rigid, JVector position, JQuaternion rotation)
@@ -189,6 +195,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void KindChanged(PhysicsBody body)
     {
+        MovingPosesChanged();
         var moving = body.Kind != BodyKind.Static;
         if (moving && body.MovingIndex < 0)
             AddMoving(body);

@@ -12,20 +12,24 @@ namespace CheckpointDrive.Engine.Physics;
 /// </summary>
 internal sealed class RayCaster
 {
+    private readonly PhysicsWorld _world;
     private readonly DynamicTree _tree;
     private readonly ShapeRegistry _registry;
     private readonly DynamicTree.RayCastFilterPre _before;
     private readonly DynamicTree.RayCastFilterPost _after;
-    private readonly List<IDynamicTreeProxy> _near = new();
+    private readonly List<IDynamicTreeProxy> _found = new();
+    private readonly NearShapes _near = new();
+    private readonly MovingShapeBoxes _moving = new();
     private RayState[] _rayStates = new RayState[4];
     private RigidBody? _ignored;
     private bool _hitTriggers;
     private int _layerMask;
 
-    public RayCaster(DynamicTree tree, ShapeRegistry registry)
+    public RayCaster(PhysicsWorld world)
     {
-        _tree = tree;
-        _registry = registry;
+        _world = world;
+        _tree = world.Jitter.DynamicTree;
+        _registry = world.Registry;
         _before = Accepts;
         _after = static result => SeesOut(result.Normal);
     }
@@ -53,8 +57,10 @@ internal sealed class RayCaster
     /// at its distance and the ray enters its box in the tree no later than it hits it: the walk then reaches it past
     /// every box round it and keeps it, as nothing nearer passes the same tests. Only a tie, or that doubt, sends the
     /// ray on the walk. The road ahead of traffic is mostly empty, so most rays end after that one look.
+    /// With a neighbourhood kept by the caller, that look takes the static shapes from it and only the moving and
+    /// restless ones from the world; which shape each ray keeps does not depend on the order the shapes come in.
     /// </summary>
-    public void CastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, PhysicsBody? ignore, Span<bool> found, Span<RayHit> hits)
+    public void CastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, PhysicsBody? ignore, RayNeighbourhood? kept, Span<bool> found, Span<RayHit> hits)
     {
         var min = origins[0];
         var max = origins[0];
@@ -65,8 +71,12 @@ internal sealed class RayCaster
         }
         // Wide enough that no rounding of a hit can put it outside; extra shapes only cost a test each.
         var margin = new Vector3(0.01f + 1e-5f * MathF.Max(Vector3.Abs(min).Length(), Vector3.Abs(max).Length()));
+        var box = new JBoundingBox(min - margin, max + margin);
         _near.Clear();
-        _tree.Query(_near, new JBoundingBox(min - margin, max + margin));
+        if (kept is null)
+            QueryNear(box);
+        else
+            GatherNear(kept, box);
         _ignored = ignore?.Rigid;
         _hitTriggers = false;
         _layerMask = PhysicsWorld.AllLayers;
@@ -98,6 +108,46 @@ internal sealed class RayCaster
         _ignored = null;
         _near.Clear();
         rays.Clear();
+    }
+
+    // Every solid shape the tree's query would find for the box (and a few more the rays then pass by): the settled
+    // static ones from what the caller keeps, the moving ones from their copied boxes, the restless static ones from
+    // their own boxes. Triggers are left out; these rays never see them.
+    private void GatherNear(RayNeighbourhood kept, in JBoundingBox box)
+    {
+        var version = _world.NearShapesVersion;
+        if (!kept.Covers(_tree, version, box))
+            kept.Fill(_tree, _registry, version, box, _found);
+        kept.Gather(box, _near);
+        _moving.Gather(_world, _tree, box, _near);
+        var nodes = _tree.Nodes;
+        foreach (var body in _world.Restless)
+        {
+            if (body.MovingIndex < 0 && body.Rigid is { } rigid)
+                AddMeeting(rigid, nodes, box);
+        }
+    }
+
+    private void AddMeeting(RigidBody rigid, ReadOnlySpan<DynamicTree.Node> nodes, in JBoundingBox box)
+    {
+        foreach (var shape in rigid.Shapes)
+        {
+            if (!JBoundingBox.Disjoint(shape.WorldBoundingBox, box) && !_registry.IsTrigger(shape.ShapeId))
+                _near.Add(shape, nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox);
+        }
+    }
+
+    private void QueryNear(in JBoundingBox box)
+    {
+        _found.Clear();
+        _tree.Query(_found, box);
+        var nodes = _tree.Nodes;
+        foreach (var proxy in _found)
+        {
+            if (proxy is RigidBodyShape shape)
+                _near.Add(shape, nodes[proxy.NodePtr].ExpandedBox);
+        }
+        _found.Clear();
     }
 
     private enum Nearest
@@ -133,12 +183,10 @@ internal sealed class RayCaster
             ray = default;
             ray.Distance = maxDistance;
         }
-        var nodes = _tree.Nodes;
-        foreach (var proxy in _near)
+        for (var k = 0; k < _near.Count; k++)
         {
-            if (proxy is not RigidBodyShape shape)
-                continue;
-            ref readonly var box = ref nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox;
+            var shape = _near.Shape(k);
+            ref readonly var box = ref _near.Box(k);
             var seen = Seen.NotAsked;
             for (var i = 0; i < rays.Length; i++)
             {

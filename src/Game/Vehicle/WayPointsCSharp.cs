@@ -41,6 +41,7 @@ public sealed class WayPointsCSharp : Component
     public RaycastHit hit;
 
     private readonly RaycastHit[] _hits = new RaycastHit[3];
+    private readonly RayNeighbourhood _near = new();
     private Rigidbody? _ownBody;
     private bool _playerAhead;
     private float _playerSpeedBefore;
@@ -93,7 +94,7 @@ public sealed class WayPointsCSharp : Component
         _playerAhead = false;
         ReadOnlySpan<Vector3> origins = [position + RayA, position + RayB, position + RayC];
         Span<bool> found = stackalloc bool[3];
-        physics.RayCastSideBySide(origins, direction, RayLength, found, _hits, _ownBody);
+        physics.RayCastSideBySide(origins, direction, RayLength, found, _hits, _ownBody, _near);
         if (Seen(0, found))
             BrakeCheck();
         if (Seen(1, found))

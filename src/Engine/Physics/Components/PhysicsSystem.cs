@@ -63,12 +63,12 @@ public sealed partial class PhysicsSystem : IFixedStepSystem
     }
 
     /// <summary>Rays side by side along one direction, each found as <see cref="RayCast"/> would find it, for less.</summary>
-    public void RayCastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<bool> found, Span<RaycastHit> hits, Rigidbody? ignore = null)
+    public void RayCastSideBySide(ReadOnlySpan<Vector3> origins, Vector3 direction, float maxDistance, Span<bool> found, Span<RaycastHit> hits, Rigidbody? ignore = null, RayNeighbourhood? kept = null)
     {
         if (_sideBySide.Length < origins.Length)
             _sideBySide = new RayHit[origins.Length];
         var raw = _sideBySide.AsSpan(0, origins.Length);
-        World.RayCastSideBySide(origins, direction, maxDistance, found, raw, ignore?.Binding?.Body);
+        World.RayCastSideBySide(origins, direction, maxDistance, found, raw, ignore?.Binding?.Body, kept);
         for (var i = 0; i < origins.Length; i++)
         {
             hits[i] = default;
