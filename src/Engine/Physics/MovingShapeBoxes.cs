@@ -14,10 +14,15 @@ namespace CheckpointDrive.Engine.Physics;
 /// </summary>
 internal sealed class MovingShapeBoxes
 {
-    private readonly List<RigidBodyShape> _shapes = new();
+    // Room for level 10's traffic with 32 more cars (about 130 shapes), so a body joining mid-drive grows nothing.
+    private const int StartingRoom = 256;
+
+    private readonly List<RigidBodyShape> _shapes = new(StartingRoom);
     private readonly BoxLanes _boxes = new();
     private int _shapesVersion = -1;
     private int _posesVersion = -1;
+
+    public MovingShapeBoxes() => _boxes.Resize(StartingRoom);
 
     /// <summary>Adds the moving shapes whose tree boxes meet the box, copying them first if they may have moved.</summary>
     public void Gather(PhysicsWorld world, DynamicTree tree, in JBoundingBox box, NearShapes near)

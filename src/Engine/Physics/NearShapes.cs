@@ -9,8 +9,11 @@ namespace CheckpointDrive.Engine.Physics;
 /// </summary>
 internal sealed class NearShapes
 {
-    private readonly List<RigidBodyShape> _shapes = new();
-    private readonly List<TreeBox> _boxes = new();
+    // Room for what a car's rays meet on a crowded road, so a cast does not grow the lists mid-drive.
+    private const int StartingRoom = 64;
+
+    private readonly List<RigidBodyShape> _shapes = new(StartingRoom);
+    private readonly List<TreeBox> _boxes = new(StartingRoom);
 
     public int Count => _shapes.Count;
 

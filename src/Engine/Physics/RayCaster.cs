@@ -17,7 +17,8 @@ internal sealed class RayCaster
     private readonly ShapeRegistry _registry;
     private readonly DynamicTree.RayCastFilterPre _before;
     private readonly DynamicTree.RayCastFilterPost _after;
-    private readonly List<IDynamicTreeProxy> _found = new();
+    // Room for what a kept neighbourhood's walk of the tree finds (about 80 shapes on level 10's roads).
+    private readonly List<IDynamicTreeProxy> _found = new(256);
     private readonly NearShapes _near = new();
     private readonly MovingShapeBoxes _moving = new();
     private RayState[] _rayStates = new RayState[4];
