@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace CheckpointDrive.Engine.Desktop;
 
@@ -13,11 +14,14 @@ internal interface IPacerClock
     /// <summary>Gives up the processor for about a millisecond (often a little more).</summary>
     void Sleep();
 
+    /// <summary>Gives up the processor for about a tenth of a millisecond where the system can time so short a sleep; elsewhere, as <see cref="Yield"/>.</summary>
+    void Nap();
+
     /// <summary>Lets any other ready thread run, then returns at once.</summary>
     void Yield();
 }
 
-internal sealed class StopwatchPacerClock : IPacerClock
+internal sealed partial class StopwatchPacerClock : IPacerClock
 {
     public static readonly StopwatchPacerClock Instance = new();
 
@@ -27,5 +31,16 @@ internal sealed class StopwatchPacerClock : IPacerClock
 
     public void Sleep() => Thread.Sleep(1);
 
+    public void Nap()
+    {
+        if (OperatingSystem.IsLinux())
+            _ = ShortSleep(100);
+        else
+            Thread.Yield();
+    }
+
     public void Yield() => Thread.Yield();
+
+    [LibraryImport("libc", EntryPoint = "usleep")]
+    private static partial int ShortSleep(uint microseconds);
 }

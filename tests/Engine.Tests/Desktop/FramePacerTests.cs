@@ -24,18 +24,27 @@ public class FramePacerTests
         Assert.All(intervals, interval => Assert.InRange(interval, shownEvery - 0.01, shownEvery + 0.01));
     }
 
+    // Naps as a quiet Linux machine times them, none (where the system has no short sleep a nap is a yield), and
+    // naps that overshoot as on a busy machine.
     [Theory]
-    [InlineData(0.5)]
-    [InlineData(0.99)]
-    public void An_early_frame_sleeps_and_waits_briefly_only_for_the_last_stretch(double cost)
+    [InlineData(0.5, 150)]
+    [InlineData(0.99, 150)]
+    [InlineData(0.5, FakePacerClock.YieldMicroseconds)]
+    [InlineData(0.5, 2_500)]
+    public void An_early_frame_keeps_time_and_yields_only_for_the_stretch_too_short_to_nap(double cost, long napMicroseconds)
     {
-        var clock = new FakePacerClock();
+        var clock = new FakePacerClock { NapMicroseconds = napMicroseconds };
         var pacer = new FramePacer(Rate, clock);
-        Run(clock, pacer, Enumerable.Repeat(cost, 120));
+        var shown = Run(clock, pacer, Enumerable.Repeat(cost, 120));
 
-        // Never more than about one sleep's length a frame spent yielding instead of sleeping.
-        Assert.True(clock.Yielded / 120.0 <= FakePacerClock.SleepMicroseconds + FakePacerClock.YieldMicroseconds,
-            $"{clock.Yielded / 120.0:0} us a frame yielding");
+        var intervals = shown.Zip(shown.Skip(1), (a, b) => (b - a) / Period).Skip(10).ToList();
+        Assert.All(intervals, interval => Assert.InRange(interval, 0.99, 1.01));
+        // Yielding keeps a processor busy: never more than about one nap's length of it a frame, and with naps
+        // shorter than a sleep, less than a sleep's length.
+        var yielding = clock.Yielded / 120.0;
+        Assert.True(yielding <= Math.Max(napMicroseconds, FakePacerClock.YieldMicroseconds) + FakePacerClock.YieldMicroseconds, $"{yielding:0} us a frame yielding");
+        if (napMicroseconds < FakePacerClock.SleepMicroseconds && napMicroseconds > FakePacerClock.YieldMicroseconds)
+            Assert.True(yielding < FakePacerClock.SleepMicroseconds / 2.0, $"{yielding:0} us a frame yielding with naps of {napMicroseconds} us");
     }
 
     [Fact]
