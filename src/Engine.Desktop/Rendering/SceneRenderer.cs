@@ -225,11 +225,13 @@ internal sealed class SceneRenderer : IDisposable
 
     // Only the pieces in view, each run of neighbouring ones in one draw and sorted as a draw of its own. The GPU holds
     // a chunk's triangles last first (GpuMesh.Static), so a run is one stretch there too, counted from the end.
+    // Pieces are cut to the frustum only: a piece past the fog's end still shows, in the fog's colour, where the sky
+    // behind it is not that colour (the far hills above the horizon line), so the fog's reach decides for the chunk
+    // as a whole, as it did before chunks were drawn by pieces.
     private void QueuePieces(in View view, GpuMesh gpu, ChunkPiece[] pieces, EngineMaterial material)
     {
-        var reach = material.IgnoreFog ? view.Far : view.FogReach;
         var from = 0;
-        while (ChunkPieces.NextRunInView(pieces, ref from, view.Frustum, reach, out var run))
+        while (ChunkPieces.NextRunInView(pieces, ref from, view.Frustum, view.Far, out var run))
         {
             var first = gpu.TriangleCount - run.FirstTriangle - run.TriangleCount;
             Queue(view, new QueuedDraw(0f, gpu, material, Matrix4x4.Identity, false, first, run.TriangleCount), run.Bounds);
