@@ -8,7 +8,7 @@ using CheckpointDrive.Game.World;
 namespace CheckpointDrive.Game.Scenes;
 
 /// <summary>
-/// While the splash, the menus and the results screen show, builds the career levels once, on a worker, into a
+/// While the menus and the results screen show, builds the career levels once, on a worker, into a
 /// game of its own that is then thrown away. The first drive of a launch would otherwise be the first to run the
 /// levels' build (the gates, props and traffic cars, hundreds of methods and types met for the first time) and to
 /// make the props' shared meshes, while the player waits for the level to open. The rehearsal's game shares nothing

@@ -27,7 +27,9 @@ public static class SplashScene
     {
         ContentLoader.Begin(runtime);
         MenuBackdrop.MakeShowcaseCarAhead(runtime);
-        WorldCollisionAhead.Add(runtime).AddComponent<GamePlayRehearsal>();
+        // The levels' rehearsal waits for the menus: the splash is start-up's busiest stretch (the menu's build, the
+        // runtime's compiler), and no drive can be asked for before the menus show.
+        WorldCollisionAhead.Add(runtime);
         var focus = MenuBackdrop.Build(runtime, withCar: false);
         var camera = runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
