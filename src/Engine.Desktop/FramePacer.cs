@@ -51,17 +51,17 @@ internal sealed class FramePacer
             _clock.Nap();
             var after = _clock.Now;
             _napLength = Math.Min(Learned(_napLength, after - now), _sleepLength);
-            now = PollNow(poll, ref polled, after);
+            now = PollWhenDue(poll, ref polled, after);
         }
         while (now < _due)
         {
             _clock.Yield();
-            now = PollNow(poll, ref polled, _clock.Now);
+            now = PollWhenDue(poll, ref polled, _clock.Now);
         }
     }
 
-    // Polls when a millisecond has passed since the last poll; the time after it.
-    private long PollNow(Action? poll, ref long polled, long now)
+    // Polls once a millisecond has passed since the last poll; returns the time after it.
+    private long PollWhenDue(Action? poll, ref long polled, long now)
     {
         if (poll is null || now - polled < _clock.Frequency / 1000)
             return now;
